@@ -1,0 +1,48 @@
+#!/usr/bin/env bash
+# Installs what is missing, builds everything and runs every test project.
+# Window tests need a display: when there is none, a private Xvfb is started here and ended on exit.
+# Ends with one line "N passed, N failed" summed over all test projects.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+bash scripts/setup.sh || exit 1
+
+XVFB_PID=""
+cleanup() { if [ -n "$XVFB_PID" ]; then kill "$XVFB_PID" 2>/dev/null; wait "$XVFB_PID" 2>/dev/null; fi; }
+trap cleanup EXIT
+
+if [ -z "${DISPLAY:-}" ]; then
+  for n in $(seq 90 140); do
+    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
+      Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp >/dev/null 2>&1 &
+      XVFB_PID=$!
+      export DISPLAY=":$n"
+      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+      break
+    fi
+  done
+fi
+
+# Sound tests must not depend on a sound card: give them an empty home with no ALSA device.
+export LIFTBOUND_TEST_HOME="$(mktemp -d)"
+
+dotnet build Liftbound.sln --nologo --verbosity quiet || { echo "0 passed, 1 failed"; exit 1; }
+
+passed=0; failed=0; status=0
+log="$(mktemp)"
+for proj in tests/*/*.csproj; do
+  dotnet test "$proj" --no-build --nologo 2>&1 | tee "$log"
+  rc=${PIPESTATUS[0]}
+  line=$(grep -E "(Passed|Failed)! +- Failed: +[0-9]+, Passed: +[0-9]+" "$log" | tail -n 1)
+  if [ -n "$line" ]; then
+    f=$(echo "$line" | sed -E 's/.*Failed: +([0-9]+),.*/\1/')
+    p=$(echo "$line" | sed -E 's/.*Passed: +([0-9]+),.*/\1/')
+    passed=$((passed + p)); failed=$((failed + f))
+  elif [ "$rc" -ne 0 ]; then
+    failed=$((failed + 1))
+  fi
+  [ "$rc" -ne 0 ] && status=1
+done
+rm -f "$log"
+echo "$passed passed, $failed failed"
+[ "$failed" -gt 0 ] && status=1
+exit $status

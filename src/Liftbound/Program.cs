@@ -1,0 +1,11 @@
+namespace Liftbound;
+
+/// <summary>Entry point: hands the command line to the application host.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Liftbound");
+        return 0;
+    }
+}
