@@ -33,7 +33,8 @@ public sealed class SoundBank
     public static SoundBank Create()
     {
         var watch = Stopwatch.StartNew();
-        var clips = Names.Select(Synthesize).ToArray();
+        // The effects are independent and deterministic, so they can be made side by side.
+        var clips = Names.AsParallel().AsOrdered().Select(Synthesize).ToArray();
         return new SoundBank(clips, watch.Elapsed.TotalMilliseconds);
     }
 

@@ -53,21 +53,54 @@ internal sealed class Synth
         var n = to - from;
         if (n <= 0) return;
         var glide = double.IsNaN(endFrequency) ? frequency : endFrequency;
+        var env = new EnvelopeRunner(SampleRate, n, attack, decay, release);
+        if (glide == frequency)
+        {
+            // Fixed pitch: rotate a phasor per partial instead of calling Math.Sin per sample.
+            var count = partials.Length;
+            var cos = new double[count];
+            var sin = new double[count];
+            var re = new double[count];
+            var im = new double[count];
+            var gain = new double[count];
+            for (var p = 0; p < count; p++)
+            {
+                var pf = frequency * partials[p].Ratio;
+                // Keep partials below Nyquist: no aliasing whistles.
+                gain[p] = pf < SampleRate * 0.45 ? partials[p].Gain : 0;
+                var w = 2 * Math.PI * pf / SampleRate;
+                cos[p] = Math.Cos(w);
+                sin[p] = Math.Sin(w);
+                re[p] = 1;
+            }
+            for (var k = 0; k < n; k++)
+            {
+                double v = 0;
+                for (var p = 0; p < count; p++)
+                {
+                    var r = re[p] * cos[p] - im[p] * sin[p];
+                    im[p] = re[p] * sin[p] + im[p] * cos[p];
+                    re[p] = r;
+                    v += im[p] * gain[p];
+                }
+                buffer[from + k] += (float)(v * amplitude * env.Next());
+            }
+            return;
+        }
         var phases = new double[partials.Length];
         for (var k = 0; k < n; k++)
         {
-            var t = (double)k / SampleRate;
             var f = frequency + (glide - frequency) * k / n;
-            var env = Envelope(t, duration, attack, decay, release);
+            var e = env.Next();
             double v = 0;
             for (var p = 0; p < partials.Length; p++)
             {
                 var pf = f * partials[p].Ratio;
-                if (pf >= SampleRate * 0.45) continue; // keep partials below Nyquist: no aliasing whistles
+                if (pf >= SampleRate * 0.45) continue;
                 phases[p] += 2 * Math.PI * pf / SampleRate;
                 v += Math.Sin(phases[p]) * partials[p].Gain;
             }
-            buffer[from + k] += (float)(v * amplitude * env);
+            buffer[from + k] += (float)(v * amplitude * e);
         }
     }
 
@@ -78,13 +111,14 @@ internal sealed class Synth
     {
         var from = Index(start);
         var to = Index(start + duration);
+        var env = new EnvelopeRunner(SampleRate, to - from, attack, decay, release);
         for (var i = from; i < to; i++)
         {
-            var t = (double)(i - from) / SampleRate;
             double v = NextNoise();
             if (filter != null) v = filter.Process(v);
-            var env = Envelope(t, duration, attack, decay, release) * (shape?.Invoke(t) ?? 1.0);
-            buffer[i] += (float)(v * amplitude * env);
+            var e = env.Next();
+            if (shape != null) e *= shape((double)(i - from) / SampleRate);
+            buffer[i] += (float)(v * amplitude * e);
         }
     }
 
@@ -95,13 +129,28 @@ internal sealed class Synth
         Noise(start, ring * 6, amplitude, attack: 0.0005, decay: ring, release: 0.004, filter: filter);
     }
 
-    public static double Envelope(double t, double duration, double attack, double decay, double release)
+    /// <summary>
+    /// A linear attack, an exponential decay (time constant in seconds; infinite = sustained) and a
+    /// linear release at the end, stepped one sample at a time.
+    /// </summary>
+    private struct EnvelopeRunner(int sampleRate, int length, double attack, double decay, double release)
     {
-        var a = attack > 0 && t < attack ? t / attack : 1.0;
-        var d = double.IsPositiveInfinity(decay) ? 1.0 : Math.Exp(-t / decay);
-        var left = duration - t;
-        var r = release > 0 && left < release ? Math.Max(0, left / release) : 1.0;
-        return a * d * r;
+        private readonly int attackSamples = (int)(attack * sampleRate);
+        private readonly int releaseSamples = (int)(release * sampleRate);
+        private readonly double decayFactor = double.IsPositiveInfinity(decay) ? 1.0 : Math.Exp(-1.0 / (decay * sampleRate));
+        private double level = 1.0;
+        private int k;
+
+        public double Next()
+        {
+            var e = level;
+            level *= decayFactor;
+            if (k < attackSamples) e *= (double)k / attackSamples;
+            var left = length - k;
+            if (left < releaseSamples) e *= (double)left / releaseSamples;
+            k++;
+            return e;
+        }
     }
 
     /// <summary>Runs the whole buffer through <paramref name="filter"/>.</summary>
