@@ -37,9 +37,9 @@ public static class LanguageUtils
         if (GameSettings.language == LanguageType.En) return content;
 
         var lines = text.SetTextAndGetLineStarts(content);
-        // Each pass looks one line further down. A break that cannot help (the character before is already
-        // a line break, or the element is so narrow that the moved pair wraps again) would otherwise keep
-        // the loop going for ever, so there are at most as many fixes as the text has characters.
+        // Each pass looks one line further down. A fix that cannot help (nothing but a line break before the
+        // mark, or an element so narrow that the moved pair wraps again) is taken back, and the number of fixes
+        // is bounded by the text's length, so the loop always ends.
         int fixesLeft = content.Length;
         for (int pass = 1; pass < lines.Count && fixesLeft > 0; pass++)
         {
@@ -48,8 +48,15 @@ public static class LanguageUtils
                 int start = lines[line];
                 if (start <= 0 || start >= content.Length || !WARPS.Contains(content[start])) continue;
                 if (content[start - 1] == '\n') continue;
-                content = content.Insert(start - 1, "\n");
-                lines = text.SetTextAndGetLineStarts(content);
+                var moved = content.Insert(start - 1, "\n");
+                var movedLines = text.SetTextAndGetLineStarts(moved);
+                if (movedLines.Contains(start + 1))
+                {
+                    text.SetTextAndGetLineStarts(content);
+                    continue;
+                }
+                content = moved;
+                lines = movedLines;
                 fixesLeft--;
                 break;
             }
