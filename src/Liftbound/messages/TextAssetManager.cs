@@ -2,6 +2,7 @@ using System.Xml;
 using System.Xml.Linq;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Liftbound.State;
 
 namespace Liftbound.Messages;
 
@@ -152,6 +153,26 @@ public sealed class TextAssetManager
         if (reportedUnknownKeys.Add(messageKey))
             logger.LogError("unknown message key: {MessageKey}", messageKey);
         return MessageData.Empty;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="messageKey"/> in the current language, read at every call so that a
+    /// language switch shows at the next message; "" (never null) for an unknown key, logged once.
+    /// </summary>
+    public static string GetMessage(string messageKey) => Instance.GetText(messageKey);
+
+    /// <summary>The text of <paramref name="messageKey"/> in the current language (see <see cref="GetMessage"/>).</summary>
+    public string GetText(string messageKey)
+    {
+        var data = Get(messageKey);
+        return LanguageUtils.Select(data.ja, data.en);
+    }
+
+    /// <summary>The text of <paramref name="messageKey"/> in <paramref name="language"/>.</summary>
+    public string GetText(string messageKey, LanguageType language)
+    {
+        var data = Get(messageKey);
+        return language == LanguageType.En ? data.en : data.ja;
     }
 
     /// <summary>Looks a key up without reporting anything.</summary>

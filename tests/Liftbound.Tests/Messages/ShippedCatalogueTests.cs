@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Liftbound.Game.Building;
 using Liftbound.Messages;
 
 namespace Liftbound.Tests.Messages;
@@ -11,6 +12,17 @@ public class ShippedCatalogueTests
 
     private static string HintText(XElement hint, string part, string language) =>
         hint.Element(part)!.Element(language)!.Value;
+
+    [Fact]
+    public void TheTablesHereMatchTheGamesConfiguration()
+    {
+        var configuration = Configuration.CreateRoomConfiguration();
+        Assert.Equal(RoomTables.StateKeys, configuration.stateKeyNames);
+        Assert.Equal(RoomTables.ItemNames, configuration.itemData.Select(item => item.name));
+        // Each item's description key must be one the catalogue holds.
+        var missing = configuration.itemData.Select(item => item.descriptionKey).Where(key => !Shipped.Contains(key)).ToList();
+        Assert.Empty(missing);
+    }
 
     [Fact]
     public void EveryMessageHasBothLanguages()

@@ -1,4 +1,5 @@
 using Liftbound.Messages;
+using Liftbound.State;
 using Microsoft.Extensions.Logging;
 
 namespace Liftbound.Tests.Messages;
@@ -58,6 +59,27 @@ public class TextAssetManagerTests
         Assert.False(catalogue.TryGet("missing", out var none));
         Assert.Same(MessageData.Empty, none);
         Assert.Equal(2, logger.Lines.Count);
+    }
+
+    [Fact]
+    public void TheCurrentLanguageIsReadAtEveryLookUp()
+    {
+        var catalogue = Catalogue("<m><message key=\"k\"><ja>鍵がかかっている。</ja><en>It's locked.</en></message></m>").Share();
+        var language = GameSettings.language;
+        try
+        {
+            GameSettings.language = LanguageType.Ja;
+            Assert.Equal("鍵がかかっている。", TextAssetManager.GetMessage("k"));
+            GameSettings.language = LanguageType.En;
+            Assert.Equal("It's locked.", TextAssetManager.GetMessage("k"));
+            Assert.Equal("鍵がかかっている。", catalogue.GetText("k", LanguageType.Ja));
+            Assert.Equal("", TextAssetManager.GetMessage("absent"));
+        }
+        finally
+        {
+            GameSettings.language = language;
+            TextAssetManager.LoadFromAssets().Share();
+        }
     }
 
     [Fact]
