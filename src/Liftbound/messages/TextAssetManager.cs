@@ -1,7 +1,7 @@
 using System.Xml;
 using System.Xml.Linq;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
+using Liftbound.Platform.Logging;
 using Liftbound.State;
 
 namespace Liftbound.Messages;
@@ -31,13 +31,13 @@ public sealed class TextAssetManager
     private IReadOnlyList<XElement> hintNodeList = [];
     private bool loaded;
 
-    /// <summary>Builds a catalogue from the two documents and loads it at once.</summary>
+    /// <summary>Builds a catalogue from the two documents and loads it at once; reports go to the game's log unless a logger is given.</summary>
     /// <exception cref="CatalogueFormatException">Either document is malformed.</exception>
     public TextAssetManager(TextResource message, TextResource hint, ILogger? logger = null)
     {
         this.message = message;
         this.hint = hint;
-        this.logger = logger ?? NullLogger.Instance;
+        this.logger = logger ?? Log.For<TextAssetManager>();
         LoadAssets();
     }
 
