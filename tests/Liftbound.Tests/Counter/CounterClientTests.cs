@@ -17,6 +17,11 @@ public sealed class CounterClientTests : IDisposable
         FirstStatisticsInterval: TimeSpan.FromSeconds(1),
         RetryInterval: TimeSpan.FromMilliseconds(250));
 
+    // For requests that are meant to fail: a slow machine turns a failure into a time-out, which
+    // is retried and given up all the same.
+    private static readonly CounterTimings Fast = new(
+        TimeSpan.FromMilliseconds(300), TimeSpan.FromMilliseconds(300), TimeSpan.FromMilliseconds(100));
+
     // A first attempt that is given up quickly, and retries with all the time they need.
     private static readonly CounterTimings QuickFirst = new(
         TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(5));
@@ -156,7 +161,7 @@ public sealed class CounterClientTests : IDisposable
             _ => throw new ArgumentException("no stub behaviour " + behaviour),
         });
         var log = new RecordingLogger();
-        using var client = new CounterClient(stub.Host, Id, log, Quick);
+        using var client = new CounterClient(stub.Host, Id, log, behaviour == "body" ? Quick : Fast);
         int callbacks = 0;
 
         client.RequestGetPlayAndComplete((_, _) => callbacks++);
@@ -177,7 +182,7 @@ public sealed class CounterClientTests : IDisposable
     public async Task ADeadServerIsTriedFiveTimesThenLeftAlone()
     {
         var log = new RecordingLogger();
-        using var client = new CounterClient("http://127.0.0.1:" + LoopbackStub.ClosedPort(), Id, log, Quick);
+        using var client = new CounterClient("http://127.0.0.1:" + LoopbackStub.ClosedPort(), Id, log, Fast);
         int callbacks = 0;
 
         client.RequestSendPlay();
