@@ -1,4 +1,5 @@
 using System.Globalization;
+using Liftbound.Platform.Storage;
 
 namespace Liftbound.Shell;
 
@@ -129,16 +130,9 @@ public sealed record AppOptions
             return null;
         }
 
-        string? resolvedDataDir = dataDir ?? DefaultDataDirectory(environment);
-        if (resolvedDataDir == null)
-        {
-            error = "no data folder: set HOME or XDG_DATA_HOME, or pass --data-dir";
-            return null;
-        }
-
         return new AppOptions
         {
-            DataDirectory = Path.GetFullPath(resolvedDataDir),
+            DataDirectory = DataFolder.Resolve(dataDir, environment("XDG_DATA_HOME"), environment("HOME")),
             Language = lang,
             Headless = headless,
             ScriptPath = script,
@@ -149,18 +143,6 @@ public sealed record AppOptions
             BenchFrames = benchFrames,
             ShowHelp = help,
         };
-    }
-
-    /// <summary>$XDG_DATA_HOME/liftbound when that is an absolute path (as the XDG rules require), else ~/.local/share/liftbound.</summary>
-    public static string? DefaultDataDirectory(Func<string, string?> environment)
-    {
-        string? xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, "liftbound");
-        string? home = environment("HOME");
-        if (string.IsNullOrEmpty(home))
-            return null;
-        return Path.Combine(home, ".local", "share", "liftbound");
     }
 
     private static bool IsKnown(string option) => option is "--data-dir" or "--lang" or "--headless" or "--script"

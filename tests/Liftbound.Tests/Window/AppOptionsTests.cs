@@ -41,18 +41,6 @@ public class AppOptionsTests
         Assert.Equal(40, Parse("--bench-frames", "40").BenchFrames);
     }
 
-    // XDG_DATA_HOME wins only when absolute, as the XDG rules say; with neither variable there is no default.
-    [Theory]
-    [InlineData("/xdg", "/home/p", "/xdg/liftbound")]
-    [InlineData("relative/xdg", "/home/p", "/home/p/.local/share/liftbound")]
-    [InlineData("", "/home/p", "/home/p/.local/share/liftbound")]
-    [InlineData(null, null, null)]
-    public void DataFolderFollowsXdg(string? xdg, string? home, string? expected)
-    {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, AppOptions.DefaultDataDirectory(k => env.GetValueOrDefault(k)));
-    }
-
     [Theory]
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("unknown option 'game.txt'", "game.txt")]
@@ -72,13 +60,5 @@ public class AppOptionsTests
         var options = AppOptions.TryParse(args, k => Env.GetValueOrDefault(k), out string? error);
         Assert.Null(options);
         Assert.Contains(reason, error);
-    }
-
-    [Fact]
-    public void WithNoHomeTheDataFolderMustBeGiven()
-    {
-        Assert.Null(AppOptions.TryParse([], _ => null, out string? error));
-        Assert.Contains("--data-dir", error);
-        Assert.NotNull(AppOptions.TryParse(["--data-dir", "/tmp/x"], _ => null, out _));
     }
 }
