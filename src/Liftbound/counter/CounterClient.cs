@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Liftbound.Presentation;
 using Microsoft.Extensions.Logging;
 
 namespace Liftbound.Counter;
@@ -73,6 +74,13 @@ public sealed class CounterClient : IDisposable
         http.MaxResponseContentBufferSize = MAX_ANSWER_BYTES;
     }
 
+    /// <summary>The client the settings asset asks for: its counter host and the game's id there.</summary>
+    public static CounterClient FromSettings(TallowSettings settings, ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return new CounterClient(settings.host, settings.id, logger);
+    }
+
     /// <summary>Whether requests are sent at all (a usable host and id were given).</summary>
     public bool IsEnabled => baseAddress != null;
 
@@ -128,6 +136,7 @@ public sealed class CounterClient : IDisposable
     /// <summary>
     /// Runs, on the calling thread, the callbacks of the answers that arrived since the last call;
     /// the frame loop calls it once per frame. Answers arriving meanwhile wait for the next call.
+    /// A callback that throws ends this call with its exception; the rest wait for the next one.
     /// Returns how many callbacks ran.
     /// </summary>
     public int Pump()

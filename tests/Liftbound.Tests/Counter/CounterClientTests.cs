@@ -1,4 +1,5 @@
 using Liftbound.Counter;
+using Liftbound.Presentation;
 using Microsoft.Extensions.Logging;
 
 namespace Liftbound.Tests.Counter;
@@ -59,6 +60,18 @@ public sealed class CounterClientTests : IDisposable
         // No host is the normal offline build and says nothing; a broken setting says so once.
         Assert.Equal(warns ? 1 : 0, log.Lines.Count);
         Assert.All(log.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+    }
+
+    [Fact]
+    public void TheShippedSettingsPlayWithoutTheCounterUntilAHostIsSet()
+    {
+        var settings = TallowSettingManager.Load(TallowSettingManager.DefaultPath);
+        var log = new RecordingLogger();
+
+        using (var shipped = CounterClient.FromSettings(settings, log)) Assert.False(shipped.IsEnabled);
+        settings.host = "http://127.0.0.1:5080";
+        using (var local = CounterClient.FromSettings(settings, log)) Assert.Equal("http://127.0.0.1:5080", local.BaseAddress);
+        Assert.Empty(log.Lines);
     }
 
     [Theory]
