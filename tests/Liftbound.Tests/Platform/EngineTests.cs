@@ -137,4 +137,48 @@ public class EngineTests
         Assert.Equal(new RectF(130, top, 120, 120), game.StageRect("ItemBar/Slot2"));
         Assert.Equal(new RectF(0, top + 130, 120, 120), game.StageRect("ItemBar/Slot3"));
     }
+
+    [Fact]
+    public void FindActiveLooksAnywhereOnTheStageForAShownObject()
+    {
+        var game = new HeadlessGame();
+        game.AddScene("Main", _ =>
+        {
+            var root = new Node("Main");
+            var hidden = root.CreateChild("Hidden");
+            hidden.SetActive(false);
+            hidden.CreateChild("Window").CreateChild("Text");
+            root.CreateChild("Dialogs").CreateChild("Window").CreateChild("Text");
+            return root;
+        });
+        game.LoadScene("Main");
+        Assert.Same(game.Find("Dialogs/Window/Text"), game.Engine.FindActive("Window/Text"));
+        Assert.Null(game.Engine.FindActive("Hidden"));
+        Assert.Null(game.Engine.FindActive("Nowhere"));
+    }
+
+    [Fact]
+    public void TheWindowDrivesTheEngineThroughTheHostInterface()
+    {
+        var game = new HeadlessGame();
+        var taps = 0;
+        game.AddScene("Main", _ =>
+        {
+            var root = new Node("Main");
+            var button = root.CreateChild("Go");
+            button.Rect.SizeDelta = new Vector2(100, 100);
+            button.AddComponent<Button>().OnClick.AddListener(() => taps++);
+            return root;
+        });
+        game.LoadScene("Main");
+        IHostedGame host = game.Engine;
+        host.TapPath("Go");
+        host.TapAt(new Vector2(320, 568));
+        host.TapAt(new Vector2(5, 5));
+        Assert.Equal(2, taps);
+        Assert.True(host.IsTappableAt(new Vector2(320, 568)));
+        Assert.Throws<SceneObjectNotFoundException>(() => host.TapPath("Stop"));
+        host.Step(0.5);
+        Assert.Equal(0.5, game.Engine.Time, 5);
+    }
 }
