@@ -1,0 +1,332 @@
+using Liftbound.Platform;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Liftbound.State;
+
+/// <summary>
+/// The live state of the room in one game scene — flags, item counts, custom numbers and the shared
+/// observables — and its saved progress. Every change is written to the preference store and flushed
+/// at once, so the player can leave at any moment and continue from the last floor landing.
+/// </summary>
+public sealed class RoomModel
+{
+    private const string CURRENT_FACE_KEY = "current_face";
+    private const string NUMBER_SUFFIX = "_number";
+    private const string CUSTOM_SUFFIX = "_custom";
+
+    private readonly Dictionary<string, Observable<bool>> flagStates;
+    private readonly Dictionary<string, Observable<int>> numberStates;
+    private readonly Dictionary<string, StateBinder> binders;
+    private readonly Dictionary<string, Observable<int>> customStates;
+    private readonly List<string> keys;
+    private readonly IPreferenceStore store;
+    private readonly ILogger logger;
+
+    /// <summary>Builds the state of a room; with <see cref="GameSettings.load"/> it continues the saved game, otherwise it starts a new one.</summary>
+    public RoomModel(RoomConfiguration roomConfiguration, IPreferenceStore store, ILogger<RoomModel>? logger = null)
+    {
+        ArgumentNullException.ThrowIfNull(roomConfiguration);
+        ArgumentNullException.ThrowIfNull(store);
+        this.store = store;
+        this.logger = (ILogger?)logger ?? NullLogger.Instance;
+
+        flagStates = new Dictionary<string, Observable<bool>>(StringComparer.Ordinal);
+        numberStates = new Dictionary<string, Observable<int>>(StringComparer.Ordinal);
+        binders = new Dictionary<string, StateBinder>(StringComparer.Ordinal);
+        customStates = new Dictionary<string, Observable<int>>(StringComparer.Ordinal);
+        currentFace = new Observable<string>("");
+        currentMessageKey = new Observable<string>("");
+        itemSelected = new Observable<string>("");
+        inputViewed = new Observable<string>("");
+        itemViewed = new Observable<string>("");
+        roomViewUpButtonVisible = new Observable<bool>(false);
+        tutorialVisible = new Observable<bool>(true);
+
+        this.roomConfiguration = roomConfiguration;
+        foreach (var key in roomConfiguration.stateKeyNames)
+        {
+            flagStates.Add(key, new Observable<bool>(false));
+            binders.Add(key, new StateBinder(key));
+        }
+        foreach (var item in roomConfiguration.itemData)
+        {
+            numberStates.Add(item.name, new Observable<int>(0));
+        }
+        foreach (var (name, initial) in roomConfiguration.GetCustomStates())
+        {
+            customStates.Add(name, new Observable<int>(initial));
+        }
+        keys = new List<string>(roomConfiguration.stateKeyNames);
+
+        currentFace.Subscribe(SaveCurrentFace, false);
+
+        if (GameSettings.load)
+        {
+            LoadKeys();
+        }
+        else
+        {
+            DeleteKeys();
+            currentFace.SetValue(roomConfiguration.initialFace);
+        }
+    }
+
+    public readonly RoomConfiguration roomConfiguration;
+
+    /// <summary>The face shown by the room view; setting it switches faces.</summary>
+    public Observable<string> currentFace { get; }
+    /// <summary>Key of the message shown by the message box.</summary>
+    public Observable<string> currentMessageKey { get; }
+    /// <summary>The item selected in the item bar; empty when none.</summary>
+    public Observable<string> itemSelected { get; }
+    /// <summary>The open puzzle panel; empty when none.</summary>
+    public Observable<string> inputViewed { get; }
+    /// <summary>The item whose close-up is open; empty when none.</summary>
+    public Observable<string> itemViewed { get; }
+    public Observable<bool> roomViewUpButtonVisible { get; }
+    public Observable<bool> tutorialVisible { get; }
+
+    // ---- Flags ----
+
+    /// <summary>
+    /// Sets a flag: stores true, re-evaluates its bound objects when <paramref name="updateVisible"/>,
+    /// re-announces it to subscribers when <paramref name="notify"/>, then saves and flushes.
+    /// </summary>
+    public void SetFlag(string name, bool updateVisible = true, bool notify = true)
+    {
+        var flag = KnownFlag(name);
+        flag.SetValue(true, false);
+        if (updateVisible) binders[name].UpdateVisible(this);
+        if (notify) flag.Notify();
+        store.SetInt(name, 1);
+        store.Flush();
+    }
+
+    /// <summary>Sets a flag with notification and a visibility update, without saving it.</summary>
+    public void SetFlagWithoutSave(string name)
+    {
+        var flag = KnownFlag(name);
+        flag.SetValue(true);
+        binders[name].UpdateVisible(this);
+    }
+
+    public bool GetFlag(string name) => Lookup(flagStates, name, "flag").GetValue();
+
+    public Observable<bool> GetFlagObservable(string name) => Lookup(flagStates, name, "flag");
+
+    /// <summary>Re-evaluates every object bound to the flag; used after SetFlag without an update, once an animation ends.</summary>
+    public void UpdateVisible(string name) => Lookup(binders, name, "flag").UpdateVisible(this);
+
+    /// <summary>Re-evaluates every bound object of the room, flag by flag in progress order.</summary>
+    public void UpdateVisible()
+    {
+        foreach (var key in keys) binders[key].UpdateVisible(this);
+    }
+
+    /// <summary>Calls <paramref name="onChanged"/> on every later notification of the flag (no immediate call).</summary>
+    public void SubscribeFlag(string name, Action onChanged)
+    {
+        ArgumentNullException.ThrowIfNull(onChanged);
+        Lookup(flagStates, name, "flag").Subscribe((bool _) => onChanged(), false);
+    }
+
+    /// <summary>As the other form, passing the flag's value (no immediate call).</summary>
+    public void SubscribeFlag(string name, Action<bool> onChanged)
+    {
+        ArgumentNullException.ThrowIfNull(onChanged);
+        Lookup(flagStates, name, "flag").Subscribe(onChanged, false);
+    }
+
+    public StateBinder GetStateBinder(string name) => Lookup(binders, name, "flag");
+
+    /// <summary>
+    /// Binds a scene object's visibility to an expression: the object is registered with the binder of every
+    /// flag the expression names and shown or hidden at once.
+    /// </summary>
+    public void Bind(IBindable target, FlagNode flagNode)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(flagNode);
+        foreach (var binder in flagNode.GetBindersInTree(this))
+        {
+            binder.AddTarget(target, flagNode, this);
+        }
+    }
+
+    // ---- Item counts ----
+
+    public void IncrementNumber(string name)
+    {
+        var count = Lookup(numberStates, name, "item");
+        SaveNumber(name, count, count.GetValue() + 1);
+    }
+
+    /// <summary>Takes one of the item away; a count never goes below zero (that would corrupt the save).</summary>
+    public void DecrementNumber(string name)
+    {
+        var count = Lookup(numberStates, name, "item");
+        if (count.GetValue() <= 0)
+        {
+            logger.LogWarning("The item {Name} was used while none is held; its count stays 0", name);
+            return;
+        }
+        SaveNumber(name, count, count.GetValue() - 1);
+    }
+
+    public int GetNumber(string name) => Lookup(numberStates, name, "item").GetValue();
+
+    public bool IsItemPossessed(string name) => GetNumber(name) > 0;
+
+    /// <summary>Subscribes to an item's count with (new, old); called at once with (count, count).</summary>
+    public void SubscribeItemCount(string name, Action<int, int> onChanged) =>
+        Lookup(numberStates, name, "item").Subscribe(onChanged, true);
+
+    private void SaveNumber(string name, Observable<int> count, int value)
+    {
+        count.SetValue(value);
+        store.SetInt(name + NUMBER_SUFFIX, value);
+        store.Flush();
+    }
+
+    // ---- Custom numbers ----
+
+    /// <summary>Sets a custom number, notifying only when <paramref name="notify"/>, and saves it at once.</summary>
+    public void SetCustom(string name, int value, bool notify = true)
+    {
+        var custom = Lookup(customStates, name, "custom number");
+        if (roomConfiguration.GetCustomRange(name) is var (minimum, maximum) && (value < minimum || value > maximum))
+            throw new ArgumentOutOfRangeException(nameof(value), $"The custom number {name} cannot be {value}; it lies in {minimum}..{maximum}.");
+        custom.SetValue(value, notify);
+        store.SetInt(name + CUSTOM_SUFFIX, value);
+        store.Flush();
+    }
+
+    public int GetCustom(string name) => Lookup(customStates, name, "custom number").GetValue();
+
+    /// <summary>Announces a custom number set without notification; subscribers receive (value, value).</summary>
+    public void NotifyCustom(string name) => Lookup(customStates, name, "custom number").Notify();
+
+    public void SubscribeCustom(string name, Action<int, int> onChanged, bool callOnChaned = true) =>
+        Lookup(customStates, name, "custom number").Subscribe(onChanged, callOnChaned);
+
+    public void SubscribeCustom(string name, Action<int> onChanged, bool callOnChaned = true) =>
+        Lookup(customStates, name, "custom number").Subscribe(onChanged, callOnChaned);
+
+    // ---- Saved game ----
+
+    /// <summary>Restores the saved game; values a save cannot hold fall back to the new-game value with a warning.</summary>
+    public void LoadKeys()
+    {
+        foreach (var key in keys)
+        {
+            int stored = store.GetInt(key, 0);
+            if (stored is not (0 or 1))
+                logger.LogWarning("The saved flag {Name} holds {Value}; it loads as not set", key, stored);
+            flagStates[key].SetValue(stored == 1, false);
+            binders[key].UpdateVisible(this);
+        }
+        foreach (var item in roomConfiguration.itemData)
+        {
+            int count = store.GetInt(item.name + NUMBER_SUFFIX, 0);
+            if (count < 0)
+            {
+                logger.LogWarning("The saved count of the item {Name} is {Value}; it loads as 0", item.name, count);
+                count = 0;
+            }
+            numberStates[item.name].SetValue(count);
+        }
+        foreach (var (name, initial) in roomConfiguration.GetCustomStates())
+        {
+            // A missing entry reads as 0, not as the initial value: only values the number cannot hold are replaced.
+            int value = store.GetInt(name + CUSTOM_SUFFIX, 0);
+            if (roomConfiguration.GetCustomRange(name) is var (minimum, maximum) && (value < minimum || value > maximum))
+            {
+                logger.LogWarning("The saved custom number {Name} is {Value}, outside {Minimum}..{Maximum}; it loads as {Initial}",
+                    name, value, minimum, maximum, initial);
+                value = initial;
+            }
+            customStates[name].SetValue(value);
+        }
+        var face = store.GetString(CURRENT_FACE_KEY, roomConfiguration.initialFace);
+        if (face != roomConfiguration.initialFace && !roomConfiguration.saveFaceNames.Contains(face))
+        {
+            logger.LogWarning("The saved face \"{Face}\" is not a face the game saves; the game continues at {Initial}",
+                face, roomConfiguration.initialFace);
+            face = roomConfiguration.initialFace;
+        }
+        currentFace.SetValue(face);
+        logger.LogInformation("loaded");
+    }
+
+    /// <summary>Resets the saved progress (flags, counts, custom numbers); the face last saved and the application keys stay.</summary>
+    public void DeleteKeys()
+    {
+        foreach (var key in keys)
+        {
+            store.SetInt(key, 0);
+        }
+        foreach (var item in roomConfiguration.itemData)
+        {
+            store.SetInt(item.name + NUMBER_SUFFIX, 0);
+            numberStates[item.name].SetValue(0);
+        }
+        foreach (var (name, initial) in roomConfiguration.GetCustomStates())
+        {
+            store.SetInt(name + CUSTOM_SUFFIX, initial);
+            customStates[name].SetValue(initial, false);
+        }
+        store.Flush();
+    }
+
+    // ---- Test and diagnostic routines ----
+
+    /// <summary>Logs every binder's text form, one information line each, in progress order.</summary>
+    public void DebugLogBindList()
+    {
+        foreach (var key in keys)
+        {
+            logger.LogInformation("{Binder}", binders[key].ToString());
+        }
+    }
+
+    /// <summary>Sets every flag from <paramref name="from"/> through <paramref name="to"/> in progress order, updating bound objects but notifying nobody.</summary>
+    public void SetFlagRange(string from, string to)
+    {
+        logger.LogWarning("!!!TEST SET FLAG RANGE!!!");
+        int start = keys.IndexOf(from);
+        int end = keys.IndexOf(to);
+        if (start < 0) throw UnknownFlag(from);
+        if (end < 0) throw UnknownFlag(to);
+        for (int i = start; i <= end; i++)
+        {
+            SetFlag(keys[i], true, false);
+        }
+    }
+
+    // ---- Helpers ----
+
+    private void SaveCurrentFace(string face)
+    {
+        if (roomConfiguration.saveFaceNames.Contains(face))
+        {
+            store.SetString(CURRENT_FACE_KEY, face);
+            store.Flush();
+        }
+    }
+
+    private Observable<bool> KnownFlag(string name)
+    {
+        if (name is not null && flagStates.TryGetValue(name, out var flag)) return flag;
+        logger.LogError("Unkown flag name: {Name}", name);
+        throw UnknownFlag(name);
+    }
+
+    private static KeyNotFoundException UnknownFlag(string? name) => new($"Unknown flag name: {name}");
+
+    private static TValue Lookup<TValue>(Dictionary<string, TValue> map, string name, string kind)
+    {
+        if (name is not null && map.TryGetValue(name, out var value)) return value;
+        throw new KeyNotFoundException($"Unknown {kind} name: {name}");
+    }
+}

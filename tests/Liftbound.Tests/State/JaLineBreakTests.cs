@@ -1,0 +1,94 @@
+using Liftbound.State;
+
+namespace Liftbound.Tests.State;
+
+/// <summary>A text element that wraps after a fixed number of characters and at every "\n".</summary>
+internal sealed class FixedWidthText : ITextLineBreaker
+{
+    private readonly int width;
+
+    public FixedWidthText(int width) => this.width = width;
+
+    public string? Content { get; private set; }
+    public int Layouts { get; private set; }
+
+    public IReadOnlyList<int> SetTextAndGetLineStarts(string content)
+    {
+        Content = content;
+        Layouts++;
+        var starts = new List<int> { 0 };
+        int inLine = 0;
+        for (int i = 0; i < content.Length; i++)
+        {
+            if (content[i] == '\n')
+            {
+                starts.Add(i + 1);
+                inLine = 0;
+                continue;
+            }
+            if (inLine == width)
+            {
+                starts.Add(i);
+                inLine = 0;
+            }
+            inLine++;
+        }
+        return starts;
+    }
+}
+
+public sealed class JaLineBreakTests : IDisposable
+{
+    private readonly LanguageType language = GameSettings.language;
+
+    public JaLineBreakTests() => GameSettings.language = LanguageType.Ja;
+
+    public void Dispose() => GameSettings.language = language;
+
+    [Theory]
+    // The second line would begin with "。": the last character of the first line moves down with it.
+    [InlineData(5, "あいうえお。かきく", "あいうえ\nお。かきく")]
+    [InlineData(5, "あいうえお、かきく", "あいうえ\nお、かきく")]
+    // Nothing to fix.
+    [InlineData(5, "あいうえお", "あいうえお")]
+    [InlineData(5, "あいう。えおかき", "あいう。えおかき")]
+    [InlineData(20, "", "")]
+    // Two lines to fix, the second only after the first fix has moved everything along.
+    [InlineData(4, "あいうえ。かき。けこ", "あいう\nえ。か\nき。けこ")]
+    // A punctuation mark after an explicit line break has nothing before it to move down.
+    [InlineData(10, "あいう\n。えお", "あいう\n。えお")]
+    public void NoDisplayedLineBeginsWithAJapaneseCommaOrStop(int width, string content, string expected)
+    {
+        var text = new FixedWidthText(width);
+        var result = LanguageUtils.FixJaPeriodNewLine(content, text);
+        Assert.Equal(expected, result);
+        Assert.Equal(expected, text.Content);
+    }
+
+    [Fact]
+    public void TheFirstLineIsNeverExamined()
+    {
+        var text = new FixedWidthText(5);
+        Assert.Equal("。あいう", LanguageUtils.FixJaPeriodNewLine("。あいう", text));
+    }
+
+    [Fact]
+    public void ElementTooNarrowForAnyFixStillFinishes()
+    {
+        // One character per line: moving a character down would only wrap the mark onto its own line again.
+        var text = new FixedWidthText(1);
+        Assert.Equal("あ。い、う", LanguageUtils.FixJaPeriodNewLine("あ。い、う", text));
+        Assert.Equal("あ。い、う", text.Content);
+        Assert.True(text.Layouts < 50);
+    }
+
+    [Fact]
+    public void EnglishIsReturnedUntouchedWithoutLayingOut()
+    {
+        GameSettings.language = LanguageType.En;
+        var text = new FixedWidthText(5);
+        Assert.Equal("あいうえお。かきく", LanguageUtils.FixJaPeriodNewLine("あいうえお。かきく", text));
+        Assert.Null(text.Content);
+        Assert.Equal(0, text.Layouts);
+    }
+}
