@@ -54,6 +54,9 @@ public static partial class SvgDocumentSplitter
 
         var whole = new XElement(root);
         if (hasViewBox) StripSize(whole);
+        // The whole file shows the game's starting look: data-active="false" groups are hidden too.
+        foreach (var group in whole.Descendants().Where(e => IsPartGroup(e) && !IsInitiallyActive(e)))
+            group.SetAttributeValue("display", "none");
         return new SvgSplit(width, height, whole.ToString(SaveOptions.DisableFormatting), parts);
     }
 
