@@ -9,7 +9,11 @@ namespace Liftbound.Platform.Render;
 /// </summary>
 public sealed class RasterImage
 {
-    public RasterImage(int width, int height, byte[] pixels)
+    public RasterImage(int width, int height, byte[] pixels) : this(width, height, pixels, false)
+    {
+    }
+
+    private RasterImage(int width, int height, byte[] pixels, bool blank)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
         ArgumentOutOfRangeException.ThrowIfNegative(height);
@@ -19,6 +23,7 @@ public sealed class RasterImage
         Width = width;
         Height = height;
         Pixels = pixels;
+        IsBlank = blank;
     }
 
     public int Width { get; }
@@ -28,8 +33,14 @@ public sealed class RasterImage
     /// <summary>Bytes held, for cache budgets.</summary>
     public long ByteCount => Pixels.LongLength;
 
+    /// <summary>
+    /// Known to be fully transparent without looking (a tap area, an empty text): a compositor
+    /// may skip uploading it.
+    /// </summary>
+    public bool IsBlank { get; }
+
     /// <summary>A fully transparent image.</summary>
-    public static RasterImage Transparent(int width, int height) => new(width, height, new byte[width * height * 4]);
+    public static RasterImage Transparent(int width, int height) => new(width, height, new byte[width * height * 4], true);
 
     /// <summary>The pixel at (x, y) as (R, G, B, A).</summary>
     public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)

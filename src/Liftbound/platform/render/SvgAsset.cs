@@ -104,6 +104,8 @@ public sealed class SvgAsset
         return Parse(name, blank);
     }
 
+    private static bool IsDrawing(object command) => command.GetType().Name.StartsWith("Draw", StringComparison.Ordinal);
+
     /// <summary>
     /// Turns one standalone SVG into a picture and its painted bounds. Re-recording into an R-tree
     /// recorder makes Skia tighten the picture's cull rect to what the operations actually paint.
@@ -119,7 +121,8 @@ public sealed class SvgAsset
         }
         using (svg)
         {
-            if (parsed is null || parsed.ApproximateOperationCount == 0) return (null, default);
+            // Skia's picture of an empty document still holds a clip whose bounds are the whole canvas.
+            if (parsed is null || svg.Model?.Commands is not { } commands || !commands.Any(IsDrawing)) return (null, default);
             // Room around the canvas, so a door leaf drawn beyond the edge keeps its true bounds.
             var cull = new SKRect(-split.CanvasWidth, -split.CanvasHeight, 2 * split.CanvasWidth, 2 * split.CanvasHeight);
             using var recorder = new SKPictureRecorder();

@@ -20,7 +20,7 @@ public sealed class TextRasterizer
     /// <summary>
     /// A text element's content laid out in a design-unit rectangle, drawn at
     /// ceil(width × scale) × ceil(height × scale) pixels in the element's colour (colour tags replace
-    /// it; its alpha still fades everything).
+    /// it; its alpha fades everything, tag colours included).
     /// </summary>
     public RasterImage Rasterize(TextElement element, float designWidth, float designHeight, float pixelScale) =>
         Rasterize(layout.Layout(element.Text, TextLayoutOptions.From(element, designWidth, designHeight)), element.Color,
@@ -31,12 +31,16 @@ public sealed class TextRasterizer
     {
         if (!(pixelScale > 0) || !float.IsFinite(pixelScale))
             throw new ArgumentOutOfRangeException(nameof(pixelScale), $"pixel scale {pixelScale} must be positive");
-        var width = PixelSide(designWidth, pixelScale);
-        var height = PixelSide(designHeight, pixelScale);
-        if (laidOut.Lines.Count == 0 || color.A <= 0) return RasterImage.Transparent(width, height);
-        return SkiaPixels.Render(width, height, canvas =>
+        return Rasterize(laidOut, color, PixelSide(designWidth, pixelScale), PixelSide(designHeight, pixelScale), pixelScale, pixelScale);
+    }
+
+    /// <summary>Draws a finished layout into an exact pixel size, design units scaled by (scaleX, scaleY).</summary>
+    public RasterImage Rasterize(TextLayoutResult laidOut, Color color, int pixelWidth, int pixelHeight, float scaleX, float scaleY)
+    {
+        if (laidOut.Lines.Count == 0 || color.A <= 0) return RasterImage.Transparent(pixelWidth, pixelHeight);
+        return SkiaPixels.Render(pixelWidth, pixelHeight, canvas =>
         {
-            canvas.Scale(pixelScale);
+            canvas.Scale(scaleX, scaleY);
             using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
             foreach (var line in laidOut.Lines)
             {
