@@ -66,6 +66,19 @@ public sealed class JaLineBreakTests : IDisposable
         Assert.Equal(expected, text.Content);
     }
 
+    private sealed class ScriptedLines(Func<string, int[]> lineStarts) : ITextLineBreaker
+    {
+        public IReadOnlyList<int> SetTextAndGetLineStarts(string content) => lineStarts(content);
+    }
+
+    [Fact]
+    public void ALineReportedAtTheTagBeforeAMarkIsFixedToo()
+    {
+        // A layout may count the tags in front of a line's first character as part of that line.
+        var text = new ScriptedLines(_ => [0, 5]);
+        Assert.Equal("あいうえ\nお<b>。</b>か", LanguageUtils.FixJaPeriodNewLine("あいうえお<b>。</b>か", text));
+    }
+
     [Fact]
     public void TheFirstLineIsNeverExamined()
     {
