@@ -46,7 +46,9 @@ public class SoundManager : SingletonComponent<SoundManager>
     {
         if (GameSettings.mute) return;
         var manager = Require();
-        manager.Output.PlayOneShot(manager.Clip(name).Name);
+        // Before the first enable the map is empty: the name is then missing like any unknown one.
+        var clip = manager.Clip(name);
+        manager.Output.PlayOneShot(clip.Name);
     }
 
     private IAudioOutput Output => player
