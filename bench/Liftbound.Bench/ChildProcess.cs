@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Liftbound.Bench;
+
+/// <summary>
+/// One measured process: started here, its "bench …" lines timestamped from the moment of start,
+/// its memory and CPU read from /proc while it runs.
+/// </summary>
+public sealed class ChildProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly Stopwatch sinceStart;
+    private readonly BlockingLines lines = new();
+    private static readonly long ClockTicksPerSecond = 100; // USER_HZ on Linux
+
+    public ChildProcess(string display, IEnumerable<string> arguments, IDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in arguments)
+            info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment["LIFTBOUND_BENCH"] = "1";
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+            info.Environment[k] = v;
+        sinceStart = Stopwatch.StartNew();
+        process = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet");
+        process.OutputDataReceived += (_, e) => lines.Add(e.Data, sinceStart.Elapsed.TotalMilliseconds);
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine($"  [child] {e.Data}"); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    /// <summary>Waits for the next line starting with "bench " + <paramref name="tag"/>; returns its text and when it arrived (ms after start).</summary>
+    public (string Text, double AtMs) WaitFor(string tag, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !lines.TryTake(left, out var line))
+                throw new TimeoutException($"no 'bench {tag}' line from the child within {timeout.TotalSeconds} s");
+            if (line.Text == null)
+                throw new InvalidOperationException($"the child ended (exit {WaitExit()}) before 'bench {tag}'");
+            if (line.Text.StartsWith("bench " + tag, StringComparison.Ordinal))
+                return (line.Text, line.AtMs);
+        }
+    }
+
+    /// <summary>Every remaining "bench frame-ms" value until the child ends.</summary>
+    public List<double> ReadFrameTimes(TimeSpan timeout)
+    {
+        var times = new List<double>();
+        var deadline = DateTime.UtcNow + timeout;
+        while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
+        {
+            if (line.Text.StartsWith("bench frame-ms ", StringComparison.Ordinal))
+                times.Add(double.Parse(line.Text["bench frame-ms ".Length..], CultureInfo.InvariantCulture));
+        }
+        return times;
+    }
+
+    /// <summary>Resident memory in MiB, from /proc/PID/status.</summary>
+    public double ResidentMiB()
+    {
+        foreach (var l in File.ReadLines($"/proc/{process.Id}/status"))
+            if (l.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        throw new InvalidOperationException("no VmRSS line");
+    }
+
+    /// <summary>User plus system CPU seconds so far, from /proc/PID/stat.</summary>
+    public double CpuSeconds()
+    {
+        string stat = File.ReadAllText($"/proc/{process.Id}/stat");
+        // Fields after the command name, which is in parentheses and may hold spaces.
+        string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        long utime = long.Parse(f[11], CultureInfo.InvariantCulture), stime = long.Parse(f[12], CultureInfo.InvariantCulture);
+        return (utime + stime) / (double)ClockTicksPerSecond;
+    }
+
+    public int WaitExit()
+    {
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Liftbound.Hints;
+
+/// <summary>
+/// One hint as the hint window shows it: its heading (the place it speaks of) and its text, both in
+/// the current language, and the flag of the solving step it belongs to. The empty hint, given when
+/// every step is solved, has all three absent.
+/// </summary>
+public sealed record HintData(string? name, string? location, string? content)
+{
+    public static readonly HintData Empty = new(null, null, null);
+
+    public bool IsEmpty => name is null && location is null && content is null;
+}

@@ -1,0 +1,11 @@
+namespace Liftbound.Messages;
+
+/// <summary>
+/// The Japanese and English text of one room message, as the catalogue holds it: trimmed, with the
+/// "\n" escapes already turned into line feeds. Immutable, so handing it out never shares state.
+/// </summary>
+public sealed record MessageData(string ja, string en)
+{
+    /// <summary>What an unknown key yields: nothing to show in either language.</summary>
+    public static readonly MessageData Empty = new("", "");
+}

@@ -1,0 +1,28 @@
+namespace Liftbound.Platform.Scripting;
+
+/// <summary>
+/// Drives a game that has no window: waits step the game's manual clock in frame-sized steps, as
+/// the window would, so a script behaves the same with and without --headless.
+/// </summary>
+public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot state) : IScriptTarget
+{
+    public const double FrameStep = 1.0 / 60.0;
+
+    public GameStateProbeSlot State => state;
+
+    public void Tap(string path) => game.TapPath(path);
+
+    public void Back() => game.Back();
+
+    public void Key(string name) => game.Key(name);
+
+    public void Wait(double seconds)
+    {
+        int steps = (int)Math.Ceiling(seconds / FrameStep - 1e-9);
+        for (int i = 0; i < steps; i++)
+            game.Step(Math.Min(FrameStep, seconds - i * FrameStep));
+    }
+
+    public void Screenshot(string path) =>
+        throw new ScriptException("screenshot needs a window: run the script without --headless");
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Liftbound.Platform.Scripting;
+
+/// <summary>
+/// The script language's command table (name → command). New commands are added here, or to a
+/// copy through <see cref="Add"/>, and nothing else changes.
+/// </summary>
+public sealed class ScriptCommands
+{
+    /// <summary>The navigation keys a script can press, as the game names them.</summary>
+    public static readonly IReadOnlyList<string> KeyNames = ["Left", "Right", "Up", "Down"];
+
+    private readonly Dictionary<string, ScriptCommand> commands = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<ScriptCommand> All => commands.Values;
+
+    public bool TryGet(string name, out ScriptCommand command) => commands.TryGetValue(name, out command!);
+
+    /// <summary>Adds a command; a second command of the same name is a programming error.</summary>
+    public ScriptCommands Add(ScriptCommand command)
+    {
+        if (!commands.TryAdd(command.Name, command))
+            throw new InvalidOperationException($"script command '{command.Name}' is defined twice");
+        return this;
+    }
+
+    /// <summary>The standard language: taps, keys, waiting, expectations, screenshots and state dumps.</summary>
+    public static ScriptCommands CreateDefault() => new ScriptCommands()
+        .Add(new("tap", "PATH", Args(1, a => t => t.Tap(a[0]))))
+        .Add(new("back", "", Args(0, _ => t => t.Back())))
+        .Add(new("key", "NAME", Args(1, a =>
+        {
+            string name = KeyNames.FirstOrDefault(k => k.Equals(a[0], StringComparison.OrdinalIgnoreCase))
+                ?? throw new ScriptException($"unknown key '{a[0]}' (keys: {string.Join(", ", KeyNames)})");
+            return t => t.Key(name);
+        })))
+        .Add(new("wait", "SECONDS", Args(1, a =>
+        {
+            double seconds = ParseSeconds(a[0]);
+            return t => t.Wait(seconds);
+        })))
+        .Add(new("expect-face", "NAME", Args(1, a => t =>
+        {
+            string face = t.State.Require().CurrentFace;
+            if (face != a[0])
+                throw new ScriptException($"the current face is '{face}', not '{a[0]}'");
+        })))
+        .Add(new("expect-flag", "NAME true|false", Args(2, a =>
+        {
+            bool expected = a[1] switch
+            {
+                "true" => true,
+                "false" => false,
+                _ => throw new ScriptException($"expected true or false, not '{a[1]}'"),
+            };
+            return t =>
+            {
+                if (!t.State.Require().Flags.TryGetValue(a[0], out bool value))
+                    throw new ScriptException($"unknown flag '{a[0]}'");
+                if (value != expected)
+                    throw new ScriptException($"flag '{a[0]}' is {Lower(value)}, not {Lower(expected)}");
+            };
+        })))
+        .Add(new("expect-item", "NAME COUNT", Args(2, a =>
+        {
+            if (!int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out int expected))
+                throw new ScriptException($"expected a count (0 or more), not '{a[1]}'");
+            return t =>
+            {
+                if (!t.State.Require().Items.TryGetValue(a[0], out int count))
+                    throw new ScriptException($"unknown item '{a[0]}'");
+                if (count != expected)
+                    throw new ScriptException($"item '{a[0]}' count is {count}, not {expected}");
+            };
+        })))
+        .Add(new("screenshot", "FILE", Args(1, a => t => t.Screenshot(a[0]))))
+        .Add(new("dump-state", "FILE", Args(1, a => t => GameStateDump.Write(t.State.Require(), a[0]))));
+
+    /// <summary>Wraps a compiler with a check of the argument count.</summary>
+    public static Func<IReadOnlyList<string>, Action<IScriptTarget>> Args(int count, Func<IReadOnlyList<string>, Action<IScriptTarget>> compile) =>
+        args =>
+        {
+            if (args.Count != count)
+                throw new ScriptException(count switch
+                {
+                    0 => $"takes no arguments, got {args.Count}",
+                    1 => $"takes 1 argument, got {args.Count}",
+                    _ => $"takes {count} arguments, got {args.Count}",
+                });
+            return compile(args);
+        };
+
+    private static double ParseSeconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+            || !double.IsFinite(seconds) || seconds < 0)
+            throw new ScriptException($"expected a number of seconds (0 or more), not '{text}'");
+        return seconds;
+    }
+
+    private static string Lower(bool value) => value ? "true" : "false";
+}

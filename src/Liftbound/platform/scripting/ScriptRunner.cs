@@ -1,0 +1,52 @@
+namespace Liftbound.Platform.Scripting;
+
+/// <summary>
+/// Runs a script against a target: every line is checked first (unknown commands and bad arguments
+/// fail before anything is tapped), then the lines run in order until one fails.
+/// </summary>
+public sealed class ScriptRunner(ScriptCommands commands)
+{
+    public ScriptRunner() : this(ScriptCommands.CreateDefault()) { }
+
+    /// <summary>Checks every line; the first bad one throws a <see cref="ScriptFailure"/>.</summary>
+    public IReadOnlyList<(ScriptLine Line, Action<IScriptTarget> Action)> Compile(string text)
+    {
+        var compiled = new List<(ScriptLine, Action<IScriptTarget>)>();
+        foreach (var line in ScriptParser.Parse(text))
+        {
+            if (!commands.TryGet(line.Command, out var command))
+                throw new ScriptFailure(line, $"unknown command '{line.Command}'");
+            try
+            {
+                compiled.Add((line, command.Compile(line.Arguments)));
+            }
+            catch (ScriptException e)
+            {
+                throw new ScriptFailure(line, $"{command.Name} {command.Arguments}".TrimEnd() + $": {e.Message}");
+            }
+        }
+        return compiled;
+    }
+
+    /// <summary>Runs the script; throws a <see cref="ScriptFailure"/> naming the line that failed.</summary>
+    public void Run(string text, IScriptTarget target)
+    {
+        foreach (var (line, action) in Compile(text))
+        {
+            try
+            {
+                action(target);
+            }
+            catch (ScriptFailure)
+            {
+                throw;
+            }
+            catch (Exception e) when (e is ScriptException or InvalidOperationException or KeyNotFoundException
+                                          or ArgumentException or IOException or UnauthorizedAccessException)
+            {
+                // The engine's own errors (a missing node, an unknown key) name what was missing; keep that text.
+                throw new ScriptFailure(line, e.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+
+namespace Liftbound.Platform.Window;
+
+/// <summary>
+/// GPU textures by (content, pixel size). A texture is made once from the rasteriser's pixels
+/// (uploaded from the buffer, no file round-trip) and reused until it has gone unused for a while
+/// or the stage scale moved on, so nothing is rasterised every frame and old sizes do not pile up.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>Drawn frames a texture may sit unused before it is unloaded (a few seconds of animation).</summary>
+    public const int UnusedFramesBeforeUnload = 300;
+
+    private sealed class Entry(Texture2D? texture, long lastUsed)
+    {
+        public readonly Texture2D? Texture = texture;
+        public long LastUsed = lastUsed;
+    }
+
+    private readonly Dictionary<TextureKey, Entry> entries = new();
+    private readonly ILogger? log;
+    private long frame;
+
+    public TextureCache(ILogger? log = null) => this.log = log;
+
+    public int Count => entries.Count;
+    /// <summary>Rasterisations done so far: a figure for tests and the bench, to see caching work.</summary>
+    public long RasterCount { get; private set; }
+
+    /// <summary>The texture for a key, rasterising and uploading it on first use; null when there is nothing to draw.</summary>
+    public Texture2D? Get(TextureKey key, Func<PixelBuffer?> rasterize)
+    {
+        if (entries.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = frame;
+            return entry.Texture;
+        }
+        Texture2D? texture = null;
+        try
+        {
+            RasterCount++;
+            var pixels = rasterize();
+            if (pixels != null)
+                texture = Upload(pixels.Validate());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A broken picture is drawn as nothing and reported once, not retried every frame.
+            log?.LogError(e, "cannot rasterise {Content} at {Width} × {Height}", key.Content, key.PixelWidth, key.PixelHeight);
+        }
+        entries[key] = new Entry(texture, frame);
+        return texture;
+    }
+
+    /// <summary>Ends a drawn frame: unloads textures unused for too long.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        List<TextureKey>? stale = null;
+        foreach (var (key, entry) in entries)
+            if (frame - entry.LastUsed > UnusedFramesBeforeUnload)
+                (stale ??= []).Add(key);
+        if (stale != null)
+            foreach (var key in stale)
+                Remove(key);
+    }
+
+    /// <summary>Unloads every texture not drawn in the last frame (after a resize, the old sizes).</summary>
+    public void DropUnusedSinceLastFrame()
+    {
+        foreach (var key in entries.Where(p => p.Value.LastUsed < frame - 1).Select(p => p.Key).ToList())
+            Remove(key);
+    }
+
+    private void Remove(TextureKey key)
+    {
+        if (entries.Remove(key, out var entry) && entry.Texture is { } t)
+            Raylib.UnloadTexture(t);
+    }
+
+    private static unsafe Texture2D? Upload(PixelBuffer pixels)
+    {
+        fixed (byte* data = pixels.Rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (!Raylib.IsTextureValid(texture))
+                return null;
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+            if (entry.Texture is { } t)
+                Raylib.UnloadTexture(t);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,294 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Raylib_cs;
+
+namespace Liftbound.Platform.Window;
+
+/// <summary>
+/// The desktop window: opens a resizable 540 × 960 window, keeps the stage letterboxed in it, turns
+/// clicks and keys into the game's taps, Back and arrow keys, draws through the compositor, and
+/// sleeps between events while nothing moves so an idle screen costs almost no CPU.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const string Title = "Liftbound";
+    public const int TargetFps = 60;
+    /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
+    public const double MaxStep = 0.25;
+
+    private static readonly Color BarColour = new(14, 15, 17, 255);
+    private static readonly Color StageColour = new(43, 45, 49, 255); // the palette's darkest recess
+
+    private readonly int initialWidth, initialHeight;
+    private readonly RaylibRenderer renderer;
+    private readonly ILogger log;
+    private readonly bool benchOutput;
+    private readonly Stopwatch realClock = new();
+    private double lastRealTime;
+    private StageFit fit;
+    private bool open, eventWaiting, handCursor, drewGame;
+    private long lastVersion = -1;
+    private Vector2 lastMouse = new(float.NaN);
+
+    public WindowHost(int width, int height, ITextureSource textures, ILogger? log = null)
+    {
+        initialWidth = width;
+        initialHeight = height;
+        this.log = log ?? NullLogger.Instance;
+        renderer = new RaylibRenderer(textures, this.log);
+        benchOutput = Environment.GetEnvironmentVariable("LIFTBOUND_BENCH") == "1";
+    }
+
+    public StageFit Fit => fit;
+    public RaylibRenderer Renderer => renderer;
+
+    /// <summary>Set when the player closes the window; loops and script waits stop.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Opens the window and draws the first frame (bars and an empty stage) at once.</summary>
+    public void Open()
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+            throw new WindowUnavailableException(reason);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(initialWidth, initialHeight, Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
+        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetWindowMinSize(160, 284);
+        UpdateFit();
+        realClock.Start();
+        Frame(null, 0, takeInput: false);
+        Bench("first-frame");
+    }
+
+    /// <summary>
+    /// The interactive loop until the window closes, or until the screenshot is taken or the bench
+    /// frames are drawn. <paramref name="poll"/> answers the game once it is built (null while loading).
+    /// </summary>
+    public int Run(Func<IHostedGame?> poll, string? screenshotPath = null, double screenshotAfter = 0, int? benchFrames = null)
+    {
+        IHostedGame? game = null;
+        double gameTime = 0;
+        while (!CloseRequested)
+        {
+            game ??= poll();
+            double dt = game == null ? 0 : NextRealStep();
+            if (game != null)
+                gameTime += dt;
+            bool capture = game != null && screenshotPath != null && gameTime >= screenshotAfter;
+            Frame(game, dt, takeInput: screenshotPath == null && benchFrames == null, capture ? screenshotPath : null);
+            if (capture)
+                return 0;
+            if (game != null && benchFrames is int n)
+            {
+                RunBenchFrames(game, n);
+                return 0;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Advances the game by <paramref name="seconds"/> of game time in frame-sized steps, drawing each
+    /// frame: scripts drive the clock, so they never depend on how fast the machine draws.
+    /// </summary>
+    public void Advance(IHostedGame game, double seconds)
+    {
+        const double step = 1.0 / TargetFps;
+        int steps = (int)Math.Ceiling(seconds / step - 1e-9);
+        for (int i = 0; i < steps && !CloseRequested; i++)
+        {
+            double dt = Math.Min(step, seconds - i * step);
+            Frame(game, dt, takeInput: false);
+        }
+        if (steps == 0)
+            Frame(game, 0, takeInput: false);
+    }
+
+    /// <summary>Draws a frame of the game as it is now and saves it as a PNG.</summary>
+    public void Screenshot(IHostedGame game, string path) => Frame(game, 0, takeInput: false, capturePath: path);
+
+    /// <summary>
+    /// One frame: window events, the player's input, a clock step, drawing, an optional capture.
+    /// Then, if nothing moves, the next frame waits for an event instead of a timer.
+    /// </summary>
+    public void Frame(IHostedGame? game, double dt, bool takeInput, string? capturePath = null)
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            CloseRequested = true;
+            return;
+        }
+        bool resized = Raylib.IsWindowResized();
+        if (resized)
+            UpdateFit();
+        bool input = false;
+        if (game != null && takeInput)
+            input = HandleInput(game);
+        else
+            DrainKeys();
+        if (game != null && dt > 0)
+            game.Step(dt);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColour);
+        Raylib.DrawRectangle((int)fit.OffsetX, (int)fit.OffsetY, (int)MathF.Ceiling(fit.PixelWidth), (int)MathF.Ceiling(fit.PixelHeight), StageColour);
+        if (game != null)
+            renderer.Draw(game.Root, fit);
+        if (capturePath != null)
+            Capture(capturePath);
+        renderer.EndFrame();
+
+        long version = Scene.SceneVersion.Current;
+        bool changed = version != lastVersion;
+        lastVersion = version;
+        bool busy = game == null || game.IsBusy || input || changed || resized || !takeInput;
+        SetEventWaiting(!busy);
+        Raylib.EndDrawing();
+
+        if (game != null && !drewGame)
+        {
+            drewGame = true;
+            Bench("ready");
+        }
+    }
+
+    private void RunBenchFrames(IHostedGame game, int frames)
+    {
+        // Continuous drawing with no frame cap: each figure is the whole cost of one frame.
+        Raylib.SetTargetFPS(0);
+        SetEventWaiting(false);
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames && !CloseRequested; i++)
+        {
+            watch.Restart();
+            Frame(game, NextRealStep(), takeInput: false);
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench frame-ms {watch.Elapsed.TotalMilliseconds:0.000}"));
+        }
+        Console.Out.Flush();
+        Raylib.SetTargetFPS(TargetFps);
+    }
+
+    private bool HandleInput(IHostedGame game)
+    {
+        bool any = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            any = true;
+            switch (InputMap.Translate(key, alt))
+            {
+                case InputAction.Back:
+                    game.Back();
+                    break;
+                case InputAction.ToggleFullscreen:
+                    Raylib.ToggleBorderlessWindowed();
+                    UpdateFit();
+                    break;
+                case { } action when InputMap.KeyName(action) is { } name:
+                    game.Key(name);
+                    break;
+            }
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var stagePoint = ToStage(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            any = true;
+            if (fit.ContainsWindowPoint(mouse.X, mouse.Y))
+                game.TapAt(stagePoint);
+        }
+        if (mouse != lastMouse || Scene.SceneVersion.Current != lastVersion)
+        {
+            any |= mouse != lastMouse;
+            lastMouse = mouse;
+            bool hand = fit.ContainsWindowPoint(mouse.X, mouse.Y) && game.IsTappableAt(stagePoint);
+            if (hand != handCursor)
+            {
+                handCursor = hand;
+                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Keys pressed while a script or a capture runs are dropped, except full screen.</summary>
+    private void DrainKeys()
+    {
+        while ((KeyboardKey)Raylib.GetKeyPressed() != KeyboardKey.Null) { }
+    }
+
+    private Vector2 ToStage(Vector2 window)
+    {
+        var (x, y) = fit.ToStage(window.X, window.Y);
+        return new Vector2(x, y);
+    }
+
+    private void Capture(string path)
+    {
+        // Flush the batch so the read sees this frame's drawing, not just the clear colour.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } folder)
+                Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, full))
+                throw new IOException($"cannot write the screenshot {full}");
+            log.LogInformation("screenshot saved to {Path}", full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private double NextRealStep()
+    {
+        double now = realClock.Elapsed.TotalSeconds;
+        double dt = Math.Min(now - lastRealTime, MaxStep);
+        lastRealTime = now;
+        // After sleeping for events nothing was moving: the waking frame gets one nominal step, so a
+        // tween its input starts does not jump ahead by the time spent asleep.
+        return eventWaiting ? 1.0 / TargetFps : Math.Max(dt, 0);
+    }
+
+    private void SetEventWaiting(bool wait)
+    {
+        if (wait == eventWaiting)
+            return;
+        eventWaiting = wait;
+        if (wait)
+            Raylib.EnableEventWaiting();
+        else
+            Raylib.DisableEventWaiting();
+    }
+
+    private void UpdateFit() => fit = StageFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void Bench(string what)
+    {
+        if (!benchOutput)
+            return;
+        Console.Out.WriteLine("bench " + what);
+        Console.Out.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+            return;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

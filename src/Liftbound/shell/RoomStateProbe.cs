@@ -1,0 +1,23 @@
+using Liftbound.Platform.Scripting;
+using Liftbound.State;
+
+namespace Liftbound.Shell;
+
+/// <summary>
+/// The room model seen through the script runner's state probe: every configured flag, item count
+/// and custom number, read live, and the current face. The game scene registers one in the
+/// <see cref="GameStateProbeSlot"/> when it builds its room model.
+/// </summary>
+public sealed class RoomStateProbe(RoomModel roomModel) : IGameStateProbe
+{
+    public string CurrentFace => roomModel.currentFace.GetValue();
+
+    public IReadOnlyDictionary<string, bool> Flags =>
+        roomModel.roomConfiguration.stateKeyNames.Distinct().ToDictionary(n => n, roomModel.GetFlag, StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, int> Items =>
+        roomModel.roomConfiguration.itemData.Select(i => i.name).Distinct().ToDictionary(n => n, roomModel.GetNumber, StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, int> Customs =>
+        roomModel.roomConfiguration.GetCustomStates().Keys.ToDictionary(n => n, roomModel.GetCustom, StringComparer.Ordinal);
+}
