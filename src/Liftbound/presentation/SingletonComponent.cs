@@ -1,3 +1,4 @@
+using Liftbound.Platform;
 using Liftbound.Platform.Logging;
 using Liftbound.Platform.Scene;
 using Microsoft.Extensions.Logging;
@@ -23,9 +24,10 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         {
             if (IsLive(instance)) return instance;
             instance = null;
-            foreach (var root in SceneLookup.Roots())
+            // The running engine's stage holds the current scene and the objects kept across scenes.
+            if (Engine.Current is { } engine)
             {
-                foreach (var c in root.GetComponentsInChildren<T>(includeInactive: false))
+                foreach (var c in engine.StageRoot.GetComponentsInChildren<T>(includeInactive: false))
                 {
                     if (!IsLive(c)) continue;
                     instance = c;
