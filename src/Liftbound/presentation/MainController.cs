@@ -48,18 +48,14 @@ public partial class MainController : SceneController
     // entered more than once in a run.
     private static UIEffect Curtain()
     {
-        if (_curtain is { IsDestroyed: false } c && !c.Node.IsDestroyed) return c;
-        var node = SceneServices.FindActive(CURTAIN) ?? FindInScene(CURTAIN)
-            ?? throw new SceneObjectNotFoundException(CURTAIN, "", $"Scene object not found: '{CURTAIN}'");
+        var controller = Instance as MainController ?? throw new InvalidOperationException(
+            $"{typeof(MainController).FullName} is not attached to any gameobjects");
+        var scene = controller.Node.Root;
+        if (_curtain is { IsDestroyed: false } c && !c.Node.IsDestroyed && c.Node.Root == scene) return c;
+        // The curtain is normally hidden (inactive) between fades, so the look-up includes inactive objects.
+        var node = scene.Descendants(includeSelf: true).FirstOrDefault(n => n.Name == CURTAIN)
+            ?? throw new SceneObjectNotFoundException(CURTAIN, scene.Path, $"Scene object not found: '{CURTAIN}' in '{scene.Path}'");
         _curtain = node.GetComponent<UIEffect>() ?? node.AddComponent<UIEffect>();
         return _curtain;
-    }
-
-    // The curtain is normally hidden (inactive) between fades, so the look-up includes inactive objects.
-    private static Node? FindInScene(string name)
-    {
-        if (Instance is not MainController controller) return null;
-        var root = controller.Node.Root;
-        return root.Descendants(includeSelf: true).FirstOrDefault(n => n.Name == name);
     }
 }

@@ -13,6 +13,8 @@ namespace Liftbound.Presentation;
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
     private static T? instance;
+    // The engine the instance was found under: a new engine is a new run, whose scenes hold their own.
+    private static Engine? instanceEngine;
 
     /// <summary>
     /// The live instance, looked up in the loaded scenes when there is none yet. When no scene holds
@@ -29,8 +31,9 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
             {
                 foreach (var c in engine.StageRoot.GetComponentsInChildren<T>(includeInactive: false))
                 {
-                    if (!IsLive(c)) continue;
+                    if (c.IsDestroyed || c.Node.IsDestroyed) continue;
                     instance = c;
+                    instanceEngine = engine;
                     return c;
                 }
             }
@@ -55,6 +58,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         if (!IsLive(instance))
         {
             instance = (T)this;
+            instanceEngine = Engine.Current;
             return true;
         }
         if (ReferenceEquals(instance, this)) return true;
@@ -62,5 +66,6 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         return false;
     }
 
-    private static bool IsLive(T? c) => c is { IsDestroyed: false } && !c.Node.IsDestroyed;
+    private static bool IsLive(T? c) =>
+        c is { IsDestroyed: false } && !c.Node.IsDestroyed && ReferenceEquals(instanceEngine, Engine.Current);
 }
