@@ -1,3 +1,4 @@
+using System.Numerics;
 using Liftbound.Platform.Animation;
 using Liftbound.Platform.Scene;
 
@@ -5,11 +6,11 @@ namespace Liftbound.Platform;
 
 /// <summary>
 /// The game's engine: clock, stage root, scenes, input, tap router, routines and the tween timeline, run by
-/// <see cref="Step"/> once per frame in this order: a requested scene change, input events, component
+/// <see cref="Step(float)"/> once per frame in this order: a requested scene change, input events, component
 /// Start/Update, routines, tweens, component LateUpdate (layout). There is one ambient engine
 /// (<see cref="Current"/>, the last one created) because the game's static services reach it.
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IHostedGame
 {
     private readonly List<Component> frameComponents = new();
     private double lastTick = double.NaN;
@@ -62,6 +63,25 @@ public sealed class Engine
         set => Timeline.TimeScale = value;
     }
 
+    /// <summary>
+    /// When set (the window sets a logger), an exception from a tap handler, a component, a routine or a
+    /// tween is handed here and the frame goes on, as players expect of a game; when null (tests) every
+    /// exception propagates to the caller of <see cref="Step(float)"/>.
+    /// </summary>
+    public Action<Exception>? ErrorHandler
+    {
+        get => errorHandler;
+        set
+        {
+            errorHandler = value;
+            Timeline.ErrorHandler = value;
+            Routines.ErrorHandler = value;
+            Input.ErrorHandler = value;
+        }
+    }
+
+    private Action<Exception>? errorHandler;
+
     public long FrameCount { get; private set; }
 
     /// <summary>Scaled seconds played so far.</summary>
@@ -100,22 +120,117 @@ public sealed class Engine
         Time += scaled;
         UnscaledTime += dt;
 
-        Scenes.ApplyPendingLoad();
+        try { Scenes.ApplyPendingLoad(); }
+        catch (Exception e) when (errorHandler != null) { errorHandler(e); }
         Input.Dispatch();
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled) c.RunStart();
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunStart(); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled) c.RunUpdate(scaled);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunUpdate(scaled); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
 
         Routines.Step(scaled, dt);
         Timeline.Step(dt, dt);
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled && c.IsStarted) c.RunLateUpdate(scaled);
+        {
+            if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
+            try { c.RunLateUpdate(scaled); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
         frameComponents.Clear();
+    }
+
+    // ---- lookups the game's services use ----
+
+    /// <summary>
+    /// The first active node, anywhere on the stage in draw order, named like the first part of
+    /// <paramref name="path"/> and holding the rest of the path below it; null when there is none.
+    /// </summary>
+    public Node? FindActive(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var node in StageRoot.Descendants())
+        {
+            if (node.Name != parts[0] || !node.ActiveInHierarchy) continue;
+            var found = parts.Length == 1 ? node : node.Find(parts[1]);
+            if (found is { ActiveInHierarchy: true }) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T on the stage in draw order (active ones only unless asked).</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        StageRoot.GetComponentInChildren<T>(includeInactive);
+
+    // ---- driving it as a player ----
+
+    /// <summary>Whether a player could tap this node now (null), or why not.</summary>
+    public string? WhyNotTappable(Node node)
+    {
+        if (node.IsDestroyed) return $"'{node.Path}' has been destroyed";
+        if (!node.ActiveInHierarchy)
+        {
+            var off = node;
+            for (var n = node; n != null; n = n.Parent) if (!n.Active) off = n;
+            return off == node ? $"'{node.Path}' is inactive" : $"'{node.Path}' is inside inactive '{off.Path}'";
+        }
+        if (node.Root != StageRoot) return $"'{node.Path}' is not on the stage";
+        var size = node.Rect.Size;
+        if (size.X <= 0 || size.Y <= 0) return $"'{node.Path}' has no area ({size.X} x {size.Y})";
+        var point = node.Rect.StageCenter;
+        var hit = TapRouter.Hit(point);
+        if (hit.Target is null) return $"a tap at the centre of '{node.Path}' {point} meets nothing that takes taps";
+        var inNode = hit.Target == node || node.IsAncestorOf(hit.Target);
+        // A tap area laid over the node (its child) counts as the node.
+        if (!inNode && hit.Button is { } b && (b.Node == node || node.IsAncestorOf(b.Node))) inNode = true;
+        if (!inNode) return $"'{node.Path}' is covered by '{hit.Target.Path}' at {point}";
+        if (hit.Button is null) return $"'{node.Path}' cannot be tapped: {hit.Refusal}";
+        return null;
+    }
+
+    /// <summary>Taps the centre of the node and handles the tap at once; throws saying why a player could not.</summary>
+    public void TapNode(Node node, string? path = null)
+    {
+        var why = WhyNotTappable(node);
+        if (why != null) throw new InvalidOperationException($"Cannot tap '{path ?? node.Path}': {why}");
+        Input.Tap(node.Rect.StageCenter);
+        ProcessInput();
+    }
+
+    /// <summary>The node at a path below the current scene's root, or an error naming the path.</summary>
+    public Node FindInScene(string path) =>
+        (Scenes.CurrentRoot ?? throw new InvalidOperationException($"No scene is loaded to find '{path}' in")).FindOrThrow(path);
+
+    Node IHostedGame.Root => StageRoot;
+    void IHostedGame.Step(double seconds) => Step((float)seconds);
+    void IHostedGame.TapAt(Vector2 stagePoint)
+    {
+        Input.Tap(stagePoint);
+        ProcessInput();
+    }
+    bool IHostedGame.IsTappableAt(Vector2 stagePoint) => TapRouter.IsTappableAt(stagePoint);
+    void IHostedGame.TapPath(string path) => TapNode(FindInScene(path), path);
+    void IHostedGame.Back()
+    {
+        Input.Back();
+        ProcessInput();
+    }
+    void IHostedGame.Key(string name)
+    {
+        Input.Key(name);
+        ProcessInput();
     }
 
     private void CollectActiveComponents()

@@ -78,6 +78,62 @@ public class EngineTests
         Assert.DoesNotContain("fade completed", log);
     }
 
+    private sealed class Faulty : Component
+    {
+        protected override void Update(float dt) => throw new InvalidOperationException("update fault");
+    }
+
+    public static TheoryData<string, Action<HeadlessGame>> Faults => new()
+    {
+        { "update fault", g => g.Find("Box").AddComponent<Faulty>() },
+        { "tap fault", g => g.Find("Box").AddComponent<Button>().OnClick.AddListener(() => throw new InvalidOperationException("tap fault")) },
+        { "routine fault", g => g.Engine.Routines.Start(FaultyRoutine(), g.Find("Box")) },
+        { "tween fault", g => Tweens.DelayedCall(0.01f, () => throw new InvalidOperationException("tween fault")) },
+    };
+
+    private static System.Collections.IEnumerator FaultyRoutine()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine fault");
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void WithAnErrorHandlerAFaultIsReportedAndTheGameGoesOn(string fault, Action<HeadlessGame> plant)
+    {
+        HeadlessGame Build()
+        {
+            var g = new HeadlessGame();
+            g.AddScene("Main", _ =>
+            {
+                var root = new Node("Main");
+                root.CreateChild("Box").Rect.SizeDelta = new Vector2(100, 100);
+                return root;
+            });
+            g.LoadScene("Main");
+            plant(g);
+            return g;
+        }
+        void Play(HeadlessGame g)
+        {
+            if (g.Find("Box").GetComponent<Button>() != null) g.Tap("Box");
+            g.Advance(0.1);
+        }
+
+        var strict = Build();
+        var ex = Assert.Throws<InvalidOperationException>(() => Play(strict));
+        Assert.Equal(fault, ex.Message);
+
+        var lenient = Build();
+        var reported = new List<string>();
+        lenient.Engine.ErrorHandler = e => reported.Add(e.Message);
+        var later = false;
+        Tweens.DelayedCall(0.05f, () => later = true);
+        Play(lenient);
+        Assert.Contains(fault, reported);
+        Assert.True(later);
+    }
+
     [Fact]
     public void AnUnknownSceneIsAnErrorNamingIt()
     {
@@ -136,5 +192,49 @@ public class EngineTests
         Assert.Equal(new RectF(0, top, 120, 120), game.StageRect("ItemBar/Slot0"));
         Assert.Equal(new RectF(130, top, 120, 120), game.StageRect("ItemBar/Slot2"));
         Assert.Equal(new RectF(0, top + 130, 120, 120), game.StageRect("ItemBar/Slot3"));
+    }
+
+    [Fact]
+    public void FindActiveLooksAnywhereOnTheStageForAShownObject()
+    {
+        var game = new HeadlessGame();
+        game.AddScene("Main", _ =>
+        {
+            var root = new Node("Main");
+            var hidden = root.CreateChild("Hidden");
+            hidden.SetActive(false);
+            hidden.CreateChild("Window").CreateChild("Text");
+            root.CreateChild("Dialogs").CreateChild("Window").CreateChild("Text");
+            return root;
+        });
+        game.LoadScene("Main");
+        Assert.Same(game.Find("Dialogs/Window/Text"), game.Engine.FindActive("Window/Text"));
+        Assert.Null(game.Engine.FindActive("Hidden"));
+        Assert.Null(game.Engine.FindActive("Nowhere"));
+    }
+
+    [Fact]
+    public void TheWindowDrivesTheEngineThroughTheHostInterface()
+    {
+        var game = new HeadlessGame();
+        var taps = 0;
+        game.AddScene("Main", _ =>
+        {
+            var root = new Node("Main");
+            var button = root.CreateChild("Go");
+            button.Rect.SizeDelta = new Vector2(100, 100);
+            button.AddComponent<Button>().OnClick.AddListener(() => taps++);
+            return root;
+        });
+        game.LoadScene("Main");
+        IHostedGame host = game.Engine;
+        host.TapPath("Go");
+        host.TapAt(new Vector2(320, 568));
+        host.TapAt(new Vector2(5, 5));
+        Assert.Equal(2, taps);
+        Assert.True(host.IsTappableAt(new Vector2(320, 568)));
+        Assert.Throws<SceneObjectNotFoundException>(() => host.TapPath("Stop"));
+        host.Step(0.5);
+        Assert.Equal(0.5, game.Engine.Time, 5);
     }
 }

@@ -302,4 +302,47 @@ public class TimelineTests
         Assert.Equal(1, timeline.Kill(image));
         Assert.Equal(1, timeline.ActiveCount);
     }
+
+    [Fact]
+    public void NestedSequencesKeepTheirOrderInsideTheOuterOne()
+    {
+        var inner = timeline.Sequence()
+            .AppendCallback(() => log.Add("inner start"))
+            .Append(TweenX(1, 0.5f))
+            .AppendCallback(() => log.Add($"inner end x={x}"));
+        timeline.Sequence()
+            .AppendCallback(() => log.Add("outer start"))
+            .Append(inner)
+            .Join(timeline.To(() => y, v => y = v, 1, 1).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add($"outer end y={y}"));
+        timeline.Step(0.25f);
+        Assert.Equal(0.5f, x, 4);
+        timeline.Step(5f);
+        Assert.Equal(new[] { "outer start", "inner start", "inner end x=1", "outer end y=1" }, log);
+    }
+
+    [Fact]
+    public void AYoyoSequencePlaysItsTweensBackwards()
+    {
+        timeline.Sequence().Append(TweenX(1, 1)).Append(timeline.To(() => y, v => y = v, 1, 1).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        timeline.Step(2.5f);
+        Assert.Equal((1f, 0.5f), (x, y));
+        timeline.Step(1f);
+        Assert.Equal(0.5f, x, 4);
+        Assert.Equal(0f, y, 4);
+        timeline.Step(1f);
+        Assert.Equal((0f, 0f), (x, y));
+        Assert.Equal(0, timeline.AliveCount);
+    }
+
+    [Fact]
+    public void AnEndlessTweenInsideASequencePlaysOneLoop()
+    {
+        var s = timeline.Sequence().Append(TweenX(1, 1).SetLoops(-1)).AppendCallback(() => log.Add("after"));
+        Assert.Equal(1f, s.Duration);
+        timeline.Step(1.5f);
+        Assert.Equal(new[] { "after" }, log);
+        Assert.False(s.IsActive);
+    }
 }

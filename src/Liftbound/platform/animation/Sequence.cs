@@ -123,6 +123,8 @@ public sealed class Sequence : Tween
         if (!tween.IsActive) throw new InvalidOperationException("A killed tween cannot be placed in a sequence");
         if (tween.HasBegun) throw new InvalidOperationException("A tween that already played cannot be placed in a sequence");
         if (tween.Timeline != Timeline) throw new InvalidOperationException("The tween belongs to another timeline");
+        // An endless tween would never let the sequence end: inside one it plays a single loop.
+        if (tween.Loops < 0) tween.Loops = 1;
         tween.Parent = this;
         Timeline.Forget(tween);
     }

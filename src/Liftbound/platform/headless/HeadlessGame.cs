@@ -8,7 +8,7 @@ namespace Liftbound.Platform.Headless;
 /// would. <see cref="Tap(string)"/> goes through the real tap router and fails loudly when the player
 /// could not tap that object; <see cref="Advance"/> plays time in frames of 1/60 s.
 /// </summary>
-public sealed class HeadlessGame
+public sealed class HeadlessGame : IHostedGame
 {
     public const float FrameTime = 1f / 60f;
 
@@ -19,6 +19,13 @@ public sealed class HeadlessGame
     }
 
     public ManualClock Clock { get; }
+
+    Node IHostedGame.Root => Engine.StageRoot;
+    bool IHostedGame.IsBusy => Engine.IsBusy;
+    void IHostedGame.Step(double seconds) => Frame((float)seconds);
+    void IHostedGame.TapAt(Vector2 stagePoint) => TapAt(stagePoint);
+    bool IHostedGame.IsTappableAt(Vector2 stagePoint) => Engine.TapRouter.IsTappableAt(stagePoint);
+    void IHostedGame.TapPath(string path) => Tap(path);
     public Engine Engine { get; }
     public SceneManager Scenes => Engine.Scenes;
 
@@ -79,37 +86,11 @@ public sealed class HeadlessGame
     }
 
     /// <summary>Whether a player could tap this node now (null) or why not.</summary>
-    public string? WhyNotTappable(Node node)
-    {
-        if (node.IsDestroyed) return $"'{node.Path}' has been destroyed";
-        if (!node.ActiveInHierarchy)
-        {
-            var off = node;
-            for (var n = node; n != null; n = n.Parent) if (!n.Active) off = n;
-            return off == node ? $"'{node.Path}' is inactive" : $"'{node.Path}' is inside inactive '{off.Path}'";
-        }
-        if (node.Root != Engine.StageRoot) return $"'{node.Path}' is not on the stage";
-        var size = node.Rect.Size;
-        if (size.X <= 0 || size.Y <= 0) return $"'{node.Path}' has no area ({size.X} x {size.Y})";
-        var point = node.Rect.StageCenter;
-        var hit = Engine.TapRouter.Hit(point);
-        if (hit.Target is null) return $"a tap at the centre of '{node.Path}' {point} meets nothing that takes taps";
-        var inNode = hit.Target == node || node.IsAncestorOf(hit.Target);
-        if (!inNode && hit.Button is { } b && (b.Node == node || node.IsAncestorOf(b.Node))) inNode = true;
-        if (!inNode) return $"'{node.Path}' is covered by '{hit.Target.Path}' at {point}";
-        if (hit.Button is null) return $"'{node.Path}' cannot be tapped: {hit.Refusal}";
-        return null;
-    }
+    public string? WhyNotTappable(Node node) => Engine.WhyNotTappable(node);
 
-    public bool IsTappable(string path) => Find(path) is var n && WhyNotTappable(n) is null;
+    public bool IsTappable(string path) => WhyNotTappable(Find(path)) is null;
 
-    private void Tap(Node node, string path)
-    {
-        var why = WhyNotTappable(node);
-        if (why != null) throw new InvalidOperationException($"Cannot tap '{path}': {why}");
-        Engine.Input.Tap(node.Rect.StageCenter);
-        Engine.ProcessInput();
-    }
+    private void Tap(Node node, string path) => Engine.TapNode(node, path);
 
     /// <summary>Presses the Back key (Escape) and handles it at once.</summary>
     public void Back()
