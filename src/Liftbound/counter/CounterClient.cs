@@ -152,6 +152,21 @@ public sealed class CounterClient : IDisposable
         return ran;
     }
 
+    /// <summary>
+    /// Whether a request is in flight or an answer waits for <see cref="Pump"/>: a frame loop that
+    /// sleeps while nothing moves keeps stepping while this is true, so an answer is not left
+    /// waiting for the next mouse move.
+    /// </summary>
+    public bool IsBusy
+    {
+        get
+        {
+            if (disposed) return false;
+            lock (gate) if (pending.Count > 0) return true;
+            return completed.Any(c => !c.Owner.Dropped);
+        }
+    }
+
     /// <summary>Completes when every request started so far has succeeded, given up or been dropped.</summary>
     public Task WhenIdle()
     {

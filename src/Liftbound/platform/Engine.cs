@@ -63,6 +63,25 @@ public sealed class Engine : IHostedGame
         set => Timeline.TimeScale = value;
     }
 
+    /// <summary>
+    /// When set (the window sets a logger), an exception from a tap handler, a component, a routine or a
+    /// tween is handed here and the frame goes on, as players expect of a game; when null (tests) every
+    /// exception propagates to the caller of <see cref="Step(float)"/>.
+    /// </summary>
+    public Action<Exception>? ErrorHandler
+    {
+        get => errorHandler;
+        set
+        {
+            errorHandler = value;
+            Timeline.ErrorHandler = value;
+            Routines.ErrorHandler = value;
+            Input.ErrorHandler = value;
+        }
+    }
+
+    private Action<Exception>? errorHandler;
+
     public long FrameCount { get; private set; }
 
     /// <summary>Scaled seconds played so far.</summary>
@@ -101,21 +120,34 @@ public sealed class Engine : IHostedGame
         Time += scaled;
         UnscaledTime += dt;
 
-        Scenes.ApplyPendingLoad();
+        try { Scenes.ApplyPendingLoad(); }
+        catch (Exception e) when (errorHandler != null) { errorHandler(e); }
         Input.Dispatch();
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled) c.RunStart();
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunStart(); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled) c.RunUpdate(scaled);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunUpdate(scaled); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
 
         Routines.Step(scaled, dt);
         Timeline.Step(dt, dt);
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled && c.IsStarted) c.RunLateUpdate(scaled);
+        {
+            if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
+            try { c.RunLateUpdate(scaled); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
         frameComponents.Clear();
     }
 

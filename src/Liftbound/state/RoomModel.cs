@@ -1,4 +1,5 @@
 using Liftbound.Platform;
+using Liftbound.Platform.Scene;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -153,6 +154,9 @@ public sealed class RoomModel
             binder.AddTarget(target, flagNode, this);
         }
     }
+
+    /// <summary>Binds a scene node's active flag to an expression, as <see cref="Bind(IBindable, FlagNode)"/>.</summary>
+    public void Bind(Node target, FlagNode flagNode) => Bind(new NodeBindable(target), flagNode);
 
     // ---- Item counts ----
 

@@ -137,11 +137,14 @@ public sealed class CounterClientTests : IDisposable
         // Had the call waited for its answer it would still be waiting: the answer needs this line.
         await Eventually(() => stub.Targets.Count == 1);
         Assert.Equal(0, client.Pump());
+        Assert.True(client.IsBusy);
         release.SetResult();
         await client.WhenIdle();
+        Assert.True(client.IsBusy); // the answer is in and waits for the frame loop
         client.Pump();
 
         Assert.Equal("answer 1", rank);
+        Assert.False(client.IsBusy);
     }
 
     public static TheoryData<string, string, int, string> BadAnswers => new()

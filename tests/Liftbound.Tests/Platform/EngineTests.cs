@@ -78,6 +78,62 @@ public class EngineTests
         Assert.DoesNotContain("fade completed", log);
     }
 
+    private sealed class Faulty : Component
+    {
+        protected override void Update(float dt) => throw new InvalidOperationException("update fault");
+    }
+
+    public static TheoryData<string, Action<HeadlessGame>> Faults => new()
+    {
+        { "update fault", g => g.Find("Box").AddComponent<Faulty>() },
+        { "tap fault", g => g.Find("Box").AddComponent<Button>().OnClick.AddListener(() => throw new InvalidOperationException("tap fault")) },
+        { "routine fault", g => g.Engine.Routines.Start(FaultyRoutine(), g.Find("Box")) },
+        { "tween fault", g => Tweens.DelayedCall(0.01f, () => throw new InvalidOperationException("tween fault")) },
+    };
+
+    private static System.Collections.IEnumerator FaultyRoutine()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine fault");
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void WithAnErrorHandlerAFaultIsReportedAndTheGameGoesOn(string fault, Action<HeadlessGame> plant)
+    {
+        HeadlessGame Build()
+        {
+            var g = new HeadlessGame();
+            g.AddScene("Main", _ =>
+            {
+                var root = new Node("Main");
+                root.CreateChild("Box").Rect.SizeDelta = new Vector2(100, 100);
+                return root;
+            });
+            g.LoadScene("Main");
+            plant(g);
+            return g;
+        }
+        void Play(HeadlessGame g)
+        {
+            if (g.Find("Box").GetComponent<Button>() != null) g.Tap("Box");
+            g.Advance(0.1);
+        }
+
+        var strict = Build();
+        var ex = Assert.Throws<InvalidOperationException>(() => Play(strict));
+        Assert.Equal(fault, ex.Message);
+
+        var lenient = Build();
+        var reported = new List<string>();
+        lenient.Engine.ErrorHandler = e => reported.Add(e.Message);
+        var later = false;
+        Tweens.DelayedCall(0.05f, () => later = true);
+        Play(lenient);
+        Assert.Contains(fault, reported);
+        Assert.True(later);
+    }
+
     [Fact]
     public void AnUnknownSceneIsAnErrorNamingIt()
     {

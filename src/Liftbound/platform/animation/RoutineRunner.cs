@@ -13,6 +13,12 @@ public sealed class RoutineRunner
 
     public int Count => routines.Count(r => r.IsRunning);
 
+    /// <summary>
+    /// When set, an exception thrown inside a routine is handed here and that routine ends (the others
+    /// go on); when null (tests) it propagates.
+    /// </summary>
+    public Action<Exception>? ErrorHandler { get; set; }
+
     /// <summary>Starts a routine, optionally owned by a node (and the component that started it).</summary>
     public Routine Start(IEnumerator body, Node? owner = null, Component? component = null)
     {
@@ -21,7 +27,7 @@ public sealed class RoutineRunner
             throw new InvalidOperationException($"Cannot start a routine on inactive scene object '{o.Path}'");
         var routine = new Routine(body, owner, component);
         routines.Add(routine);
-        routine.Advance();
+        Guard(routine, () => routine.Advance());
         return routine;
     }
 
@@ -46,7 +52,20 @@ public sealed class RoutineRunner
     /// <summary>One frame. Routines started during it are first resumed on the next frame.</summary>
     public void Step(float dt, float unscaledDt)
     {
-        foreach (var r in routines.ToArray()) r.Tick(dt, unscaledDt);
+        foreach (var r in routines.ToArray()) Guard(r, () => r.Tick(dt, unscaledDt));
         routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void Guard(Routine routine, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (ErrorHandler != null)
+        {
+            routine.Stop();
+            ErrorHandler(e);
+        }
     }
 }
