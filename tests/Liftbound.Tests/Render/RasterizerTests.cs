@@ -51,6 +51,7 @@ public class RasterizerTests
     [InlineData(SvgAsset.BaseElementId, 40, 30, 0x6E)] // the base has no groups: wall behind the box
     [InlineData(SvgAsset.BaseElementId, 155, 5, 0xF4)] // a group inside an unnamed group stays in the base
     [InlineData("Lamp", 170, 70, 0xFF)]               // a part draws even when it starts inactive
+    [InlineData("Page", 12, 75, 0xFF)]                // a framed group draws its ink inside the frame
     public void WholeFileBaseAndPartsShowWhatTheyShould(string? element, int x, int y, int red)
     {
         var rasterizer = CabinetRasterizer();

@@ -22,6 +22,7 @@ public class SvgSplitterTests
                 ("BoxRect", "BoxRect", null, true, true),
                 ("Lamp", "Lamp", null, false, false),
                 ("Glass", "Glass", null, false, false),
+                ("Page", "Page", null, false, false),
                 ("~overlay1", "~overlay1", null, false, true),
             },
             split.Parts.Select(p => (p.Id, p.Path, p.ParentId, p.IsTapArea, p.InitiallyActive)));

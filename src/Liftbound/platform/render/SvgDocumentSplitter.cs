@@ -79,10 +79,14 @@ public static partial class SvgDocumentSplitter
             var groupId = (string)group.Attribute("id")!;
             var isTapArea = groupId.EndsWith("Rect", StringComparison.Ordinal);
             var picture = builder.Finish(builder.Wrap(chain, OwnContent(group, forceOpaque: false), forBounds: false));
-            var bounds = isTapArea
-                ? builder.Finish(builder.Wrap(chain, OwnContent(group, forceOpaque: true), forBounds: true))
-                : null;
-            parts.Add(new SvgPartSource(groupId, Join(parentPath, groupId), parentId, isTapArea, IsInitiallyActive(group), picture, bounds));
+            var frame = isTapArea ? null : FrameRect(group);
+            string? bounds = null;
+            if (isTapArea)
+                bounds = builder.Finish(builder.Wrap(chain, OwnContent(group, forceOpaque: true), forBounds: true));
+            else if (frame is not null)
+                bounds = builder.Finish(builder.Wrap(chain, ForcedOpaque(ShallowClone(group, forBounds: true), [new XElement(frame)]), forBounds: true));
+            parts.Add(new SvgPartSource(groupId, Join(parentPath, groupId), parentId, isTapArea, IsInitiallyActive(group), picture, bounds,
+                frame is not null));
             chain.Add(group);
             CollectGroups(group, chain, builder, parts);
             chain.RemoveAt(chain.Count - 1);
@@ -144,15 +148,37 @@ public static partial class SvgDocumentSplitter
     /// <summary>The group with its own content only: id'd child groups left out, its hidden state removed.</summary>
     private static XElement OwnContent(XElement group, bool forceOpaque)
     {
-        var copy = ShallowClone(group, forBounds: forceOpaque);
+        if (forceOpaque) return ForcedOpaque(ShallowClone(group, forBounds: true), OwnNodes(group));
+        var copy = ShallowClone(group, forBounds: false);
         foreach (var node in OwnNodes(group)) copy.Add(CloneNode(node));
-        if (forceOpaque)
-        {
-            foreach (var element in copy.DescendantsAndSelf().Where(e => PaintedElements.Contains(e.Name.LocalName)))
-                SetStyle(element, ["fill", "fill-opacity", "opacity", "stroke-opacity", "visibility"],
-                    "fill:#000000;fill-opacity:1;opacity:1;stroke-opacity:1;visibility:visible");
-        }
         return copy;
+    }
+
+    /// <summary>Copies nodes into a shell with every fill made opaque, so Skia records even invisible shapes.</summary>
+    private static XElement ForcedOpaque(XElement shell, IEnumerable<XNode> nodes)
+    {
+        foreach (var node in nodes) shell.Add(CloneNode(node));
+        foreach (var element in shell.DescendantsAndSelf().Where(e => PaintedElements.Contains(e.Name.LocalName)))
+            SetStyle(element, ["fill", "fill-opacity", "opacity", "stroke-opacity", "visibility"],
+                "fill:#000000;fill-opacity:1;opacity:1;stroke-opacity:1;visibility:visible");
+        return shell;
+    }
+
+    /// <summary>
+    /// A group whose first drawing is a fully transparent, unstroked &lt;rect&gt; declares its frame
+    /// with it (a flipbook page placed by its top-left corner, say): the rect, not the ink, is its bounds.
+    /// </summary>
+    private static XElement? FrameRect(XElement group)
+    {
+        var first = OwnNodes(group).OfType<XElement>().FirstOrDefault(e => !DrawsNothing(e));
+        if (first is null || first.Name.LocalName != "rect") return null;
+        var style = StyleDeclarations((string?)first.Attribute("style")).ToDictionary(d => d.Key, d => d.Value);
+        string? Property(string name) => style.TryGetValue(name, out var v) ? v : ((string?)first.Attribute(name))?.Trim();
+        static bool IsZero(string? v) => v is not null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f == 0;
+        var stroke = Property("stroke");
+        if (stroke is not null && stroke != "none" && !IsZero(Property("stroke-opacity")) && !IsZero(Property("opacity"))) return null;
+        var invisible = IsZero(Property("fill-opacity")) || IsZero(Property("opacity")) || Property("fill") is "none" or "transparent";
+        return invisible ? first : null;
     }
 
     private static bool IsInitiallyActive(XElement group)
