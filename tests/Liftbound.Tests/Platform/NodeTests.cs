@@ -146,6 +146,27 @@ public class NodeTests
         Assert.NotSame(template.GetComponent<Image>(), copy.GetComponent<Image>());
     }
 
+    [Fact]
+    public void AMeshImageSharesItsCornerArrayAndPlacesItThroughTheRect()
+    {
+        var root = new Node("Canvas");
+        root.Rect.SizeDelta = new Vector2(640, 1136);
+        var door = root.CreateChild("Door");
+        door.Rect.SizeDelta = new Vector2(200, 100);
+        var mesh = door.AddComponent<MeshImage>();
+        Assert.All(mesh.Vertices, v => Assert.Equal(Vector2.Zero, v));
+
+        var corners = mesh.GetRectVertices();
+        Assert.Equal(new[] { new Vector2(-100, -50), new Vector2(-100, 50), new Vector2(100, 50), new Vector2(100, -50) }, corners);
+        mesh.SetVertices(corners);
+        var v0 = SceneVersion.Current;
+        corners[2] = new Vector2(50, 50);
+        mesh.MarkVerticesDirty();
+        Assert.True(SceneVersion.Current > v0);
+        Assert.Equal(new Vector2(370, 518), mesh.GetStageVertices()[2]);
+        Assert.Throws<ArgumentException>(() => mesh.SetVertices(new Vector2[3]));
+    }
+
     [Theory]
     [InlineData("#0044cc", 0f, 0x44 / 255f, 0xcc / 255f, 1f)]
     [InlineData("FF000080", 1f, 0f, 0f, 0x80 / 255f)]

@@ -3,6 +3,8 @@ namespace Liftbound.Platform.Scene;
 /// <summary>
 /// A named scene object: an ordered list of children (later siblings draw on top and take taps first),
 /// an own active flag, a rect transform and components. Scripts address nodes by "/"-separated paths.
+/// A new node is active, with centre anchors and pivot and a zero size. Components get Awake as soon as
+/// they are added, so add them after the children they look up (or look up in Start).
 /// </summary>
 public sealed class Node
 {
@@ -236,7 +238,7 @@ public sealed class Node
 
     public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
 
-    /// <summary>The first T on this node or below it, in document order.</summary>
+    /// <summary>The first T on this node or below it, in document order; inactive nodes are searched unless excluded.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
     {
         foreach (var node in Descendants(includeSelf: true))
@@ -248,7 +250,7 @@ public sealed class Node
         return null;
     }
 
-    /// <summary>Every T on this node and below it, in document order.</summary>
+    /// <summary>Every T on this node and below it, in document order; inactive nodes included unless excluded.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = true) where T : class
     {
         var result = new List<T>();
