@@ -96,6 +96,19 @@ public sealed class Engine : IHostedGame
     public bool IsBusy => Timeline.ActiveCount > 0 || Routines.Count > 0 || Input.PendingCount > 0 || Scenes.IsLoading;
 
     /// <summary>
+    /// Real seconds before anything needs a frame: 0 while something animates or input is waiting,
+    /// the rest of the nearest pending delay or timed wait otherwise, infinity when all is still.
+    /// Components with an Update of their own are not counted: they run only when frames do.
+    /// </summary>
+    public double SecondsUntilNextChange()
+    {
+        if (Input.PendingCount > 0 || Scenes.IsLoading) return 0;
+        var tweens = Timeline.SecondsUntilNextChange();
+        if (tweens <= 0) return 0;
+        return Math.Min(tweens, Routines.SecondsUntilNextChange(TimeScale));
+    }
+
+    /// <summary>
     /// Reads the clock and steps by the time since the last tick, at most <paramref name="maxStep"/>
     /// (a stalled window should not fast-forward every animation at once).
     /// </summary>

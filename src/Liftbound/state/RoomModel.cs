@@ -24,6 +24,8 @@ public sealed class RoomModel
     private readonly IPreferenceStore store;
     private readonly ILogger logger;
 
+    public readonly RoomConfiguration roomConfiguration;
+
     /// <summary>Builds the state of a room; with <see cref="GameSettings.load"/> it continues the saved game, otherwise it starts a new one.</summary>
     public RoomModel(RoomConfiguration roomConfiguration, IPreferenceStore store, ILogger<RoomModel>? logger = null)
     {
@@ -72,8 +74,6 @@ public sealed class RoomModel
             currentFace.SetValue(roomConfiguration.initialFace);
         }
     }
-
-    public readonly RoomConfiguration roomConfiguration;
 
     /// <summary>The face shown by the room view; setting it switches faces.</summary>
     public Observable<string> currentFace { get; }

@@ -237,4 +237,35 @@ public class EngineTests
         host.Step(0.5);
         Assert.Equal(0.5, game.Engine.Time, 5);
     }
+
+    [Fact]
+    public void TheEngineSaysHowLongNothingWillChange()
+    {
+        var game = new HeadlessGame();
+        game.AddScene("Main", _ => new Node("Main"));
+        game.LoadScene("Main");
+        var engine = game.Engine;
+        Assert.Equal(double.PositiveInfinity, engine.SecondsUntilNextChange());
+
+        Tweens.DelayedCall(5f, () => { });
+        Assert.Equal(0, engine.SecondsUntilNextChange()); // not yet stepped
+        game.Advance(1);
+        Assert.Equal(4, engine.SecondsUntilNextChange(), 3);
+
+        IEnumerator<object?> Wait()
+        {
+            yield return new WaitForSecondsRealtime(2f);
+        }
+        engine.Routines.Start(Wait(), game.SceneRoot);
+        Assert.Equal(2, engine.SecondsUntilNextChange(), 3);
+
+        var x = 0f;
+        Tweens.To(() => x, v => x = v, 1, 1).SetDelay(0.5f);
+        game.Frame();
+        Assert.Equal(0.5 - 1 / 60.0, engine.SecondsUntilNextChange(), 3);
+        game.Advance(0.5);
+        Assert.Equal(0, engine.SecondsUntilNextChange());
+        game.Advance(5);
+        Assert.Equal(double.PositiveInfinity, engine.SecondsUntilNextChange());
+    }
 }

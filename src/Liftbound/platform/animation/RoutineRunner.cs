@@ -20,6 +20,15 @@ public sealed class RoutineRunner
     public Action<Exception>? ErrorHandler { get; set; }
 
     /// <summary>Starts a routine, optionally owned by a node (and the component that started it).</summary>
+    /// <summary>Real seconds until some routine needs a frame (0 if one polls every frame, infinity if none runs).</summary>
+    public double SecondsUntilNextChange(float timeScale)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var r in routines)
+            if (r.IsRunning) soonest = Math.Min(soonest, r.IdleTime(timeScale));
+        return soonest;
+    }
+
     public Routine Start(IEnumerator body, Node? owner = null, Component? component = null)
     {
         ArgumentNullException.ThrowIfNull(body);

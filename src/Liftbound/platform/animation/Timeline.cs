@@ -32,6 +32,24 @@ public sealed class Timeline
     /// </summary>
     public Action<Exception>? ErrorHandler { get; set; }
 
+    /// <summary>
+    /// Real seconds until some playing tween next changes anything (0 while one moves, infinity when none
+    /// plays): a window may sleep that long when nothing else happens.
+    /// </summary>
+    public double SecondsUntilNextChange()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var t in tweens)
+        {
+            if (!t.IsPlaying || t.LinkSuspended || t.Parent != null) continue;
+            var idle = t.IdleTime();
+            if (!t.IgnoreTimeScale) idle = TimeScale > 0 ? idle / TimeScale : double.PositiveInfinity;
+            if (idle < soonest) soonest = idle;
+            if (soonest <= 0) return 0;
+        }
+        return soonest;
+    }
+
     /// <summary>Advances every playing tween; <paramref name="unscaledDt"/> drives those that ignore the time scale.</summary>
     public void Step(float dt, float? unscaledDt = null)
     {

@@ -85,6 +85,20 @@ public abstract class Tween
 
     internal bool HasBegun => position > 0 || started;
 
+    /// <summary>
+    /// Seconds of its own time before this tween next changes anything: the rest of its delay, or of a
+    /// sequence's pause; 0 while it moves something.
+    /// </summary>
+    internal double IdleTime()
+    {
+        if (!started) return Delay > 0 ? Math.Max(0, Delay - position) : 0;
+        if (complete) return double.PositiveInfinity;
+        return IdleTimeInLoop(loop);
+    }
+
+    /// <summary>Seconds until the next change within the running loop (0 when something is moving).</summary>
+    protected virtual double IdleTimeInLoop(int loopIndex) => 0;
+
     internal void AttachLink(Node node, LinkBehaviour behaviour)
     {
         LinkNode = node;
