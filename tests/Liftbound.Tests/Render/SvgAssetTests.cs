@@ -12,6 +12,8 @@ public class SvgAssetTests
     [InlineData("BoxRect", 120, 20, 30, 30)]    // a fully transparent rect still has bounds
     [InlineData("Lamp", 160, 60, 20, 20)]
     [InlineData("Glass", 100, 60, 20, 20)]
+    [InlineData("Page", 10, 60, 30, 30)]        // a transparent first rect is the frame: the ink beyond it does not count
+    [InlineData("~overlay1", 70, 12, 35, 85)]   // loose drawing after the groups: the shade and the dot
     public void BoundsArePaintedBoundsInCanvasUnits(string id, int x, int y, int width, int height)
     {
         var asset = SvgAsset.Parse("faces/Cabinet", RenderFixtures.CabinetSvg);
@@ -23,7 +25,7 @@ public class SvgAssetTests
     public void ChildrenFollowTheGroupNesting()
     {
         var asset = SvgAsset.Parse("faces/Cabinet", RenderFixtures.CabinetSvg);
-        Assert.Equal(["Box", "BoxRect", "Lamp", "Glass"], asset.Base.Children.Select(c => c.Id));
+        Assert.Equal(["Box", "BoxRect", "Lamp", "Glass", "Page", "~overlay1"], asset.Base.Children.Select(c => c.Id));
         Assert.Equal(["Door", "DoorOpen"], asset.Part("Box").Children.Select(c => c.Id));
         Assert.Equal(new CanvasRect(19, 9, 62, 42), asset.Part("Box").OwnBounds);
     }

@@ -12,7 +12,7 @@ public class SvgSceneLoaderTests
     {
         var face = LoadCabinet();
         Assert.Equal("Cabinet", face.Name);
-        Assert.Equal(["Box", "BoxRect", "Lamp", "Glass"], face.Children.Select(c => c.Name));
+        Assert.Equal(["Box", "BoxRect", "Lamp", "Glass", "Page", "~overlay1"], face.Children.Select(c => c.Name));
         Assert.Equal(["Door", "DoorOpen"], face.FindOrThrow("Box").Children.Select(c => c.Name));
         Assert.Equal(
             [("Box", true), ("Box/Door", true), ("Box/DoorOpen", false), ("BoxRect", true), ("Lamp", false), ("Glass", false)],

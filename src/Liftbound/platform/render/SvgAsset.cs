@@ -68,7 +68,10 @@ public sealed class SvgAsset
             {
                 picture?.Dispose();
                 picture = null;
-                var (boundsPicture, bounds) = Compile(source.BoundsSvg ?? source.PictureSvg, split);
+            }
+            if (source.BoundsSvg is not null)
+            {
+                var (boundsPicture, bounds) = Compile(source.BoundsSvg, split);
                 boundsPicture?.Dispose();
                 own = bounds;
             }
@@ -87,9 +90,11 @@ public sealed class SvgAsset
             ordered.Add(part);
         }
         // Children come after parents in document order, so walking backwards grows every parent by its children.
+        // A framed group keeps exactly its frame.
         for (var i = ordered.Count - 1; i > 0; i--)
         {
             var part = ordered[i];
+            if (part.HasFrame) continue;
             foreach (var child in part.children) part.Bounds = part.Bounds.Union(child.Bounds);
         }
         var wholeText = split.WholeSvg;

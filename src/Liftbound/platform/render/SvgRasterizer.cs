@@ -57,6 +57,29 @@ public sealed class SvgRasterizer
 
     public void ClearCache() => cache.Clear();
 
+    /// <summary>
+    /// The file as the scene draws it: the base, then every shown group in document order, each
+    /// followed by its own child groups; a hidden group hides its children. For the gallery (every
+    /// state of a face) and for checking that the split pictures add up to the file. Not cached.
+    /// </summary>
+    public RasterImage RasterizeComposed(string asset, Func<SvgPart, bool> isShown, int pixelWidth, int pixelHeight)
+    {
+        var svg = library.Get(asset);
+        var canvasBounds = svg.Base.Bounds;
+        return SkiaPixels.Render(pixelWidth, pixelHeight, canvas =>
+        {
+            canvas.Scale(pixelWidth / (float)canvasBounds.Width, pixelHeight / (float)canvasBounds.Height);
+            canvas.Translate(-canvasBounds.X, -canvasBounds.Y);
+            DrawTree(svg.Base);
+            void DrawTree(SvgPart part)
+            {
+                if (part.Picture is not null && !part.IsTapArea) canvas.DrawPicture(part.Picture);
+                foreach (var child in part.Children)
+                    if (isShown(child)) DrawTree(child);
+            }
+        });
+    }
+
     private static (SKPicture? Picture, CanvasRect Bounds) Select(SvgAsset svg, string element)
     {
         if (element.Length == 0) return (svg.WholePicture, svg.Base.Bounds);
