@@ -6,7 +6,7 @@ namespace Liftbound.Effects;
 public class ColorDefiner : Component
 {
     public Color color = Color.White;
-    public readonly List<ColorReference> references = new();
+    public List<ColorReference> references = new();
 
     public void AddReference(ColorReference colorReference)
     {
@@ -20,5 +20,13 @@ public class ColorDefiner : Component
     {
         color = value;
         foreach (var r in references) r.UpdateColor();
+    }
+
+    // A copy starts with no followers of its own: the originals keep following the original.
+    protected internal override Component CloneForNode()
+    {
+        var copy = (ColorDefiner)base.CloneForNode();
+        copy.references = new List<ColorReference>();
+        return copy;
     }
 }

@@ -26,4 +26,12 @@ public class ColorReference : Component
         var image = GetComponent<Image>();
         if (image != null) image.Color = colorDefiner.GetColor();
     }
+
+    // A copy registers with its definer on its own first enable.
+    protected internal override Component CloneForNode()
+    {
+        var copy = (ColorReference)base.CloneForNode();
+        copy.registered = false;
+        return copy;
+    }
 }
