@@ -157,5 +157,23 @@ public class RasterizerTests
         Assert.Equal((450, 75), (source.RasterizeText(text, 300, 50, 1.5f).Width, source.RasterizeText(text, 300, 50, 1.5f).Height));
         text.Text = "";
         Assert.True(source.RasterizeText(text, 600, 100).IsBlank);
+
+        // The window's view of the same: blank pictures make no texture.
+        var textures = new SkiaTextureSource(source);
+        Assert.Null(textures.RasterizeText(text, 600, 100));
+        Assert.Null(textures.Rasterize(new Sprite("faces/Cabinet", "BoxRect", 30, 30), 30, 30));
+        var door = textures.Rasterize(sprite, 60, 60)!;
+        Assert.Equal(source.Rasterize(sprite, 60, 60).Pixels, door.Validate().Rgba);
+    }
+
+    [Fact]
+    public async Task WarmingUpInTheBackgroundRacesSafelyWithDrawing()
+    {
+        var source = new SkiaRasterSource(CabinetRasterizer(), new TextRasterizer(TextLayout.Shared));
+        var warm = Task.Run(source.WarmUp);
+        var draws = Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            source.Rasterize(new Sprite("faces/Cabinet", i % 2 == 0 ? "Door" : "Box", 20, 20), 20 + i, 20 + i))).ToArray();
+        await warm;
+        foreach (var draw in draws) Assert.False((await draw).IsBlank);
     }
 }
