@@ -9,5 +9,6 @@ namespace Liftbound.Platform.Window;
 public interface ITextureSource
 {
     PixelBuffer? Rasterize(Sprite sprite, int pixelWidth, int pixelHeight);
-    PixelBuffer? RasterizeText(TextElement text, int pixelWidth, int pixelHeight);
+    /// <summary>A text laid out in a design-unit rectangle, drawn at <paramref name="scale"/> pixels per unit, opaque.</summary>
+    PixelBuffer? RasterizeText(TextElement text, float designWidth, float designHeight, float scale);
 }

@@ -27,7 +27,7 @@ public sealed class WindowHost : IDisposable
     private readonly ILogger log;
     private readonly bool benchOutput;
     private readonly Stopwatch realClock = new();
-    private double lastRealTime;
+    private double lastRealTime, lastAltPress = double.NegativeInfinity;
     private StageFit fit;
     private bool open, eventWaiting, handCursor, drewGame;
     private long lastVersion = -1;
@@ -93,6 +93,21 @@ public sealed class WindowHost : IDisposable
             }
         }
         return 0;
+    }
+
+    /// <summary>Draws frames until <paramref name="poll"/> answers the game; null when the window closed first.</summary>
+    public IHostedGame? WaitFor(Func<IHostedGame?> poll)
+    {
+        while (!CloseRequested)
+        {
+            if (poll() is { } game)
+            {
+                Frame(game, 0, takeInput: false);
+                return game;
+            }
+            Frame(null, 0, takeInput: false);
+        }
+        return null;
     }
 
     /// <summary>
@@ -179,10 +194,17 @@ public sealed class WindowHost : IDisposable
     private bool HandleInput(IHostedGame game)
     {
         bool any = false;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // A quick Alt+Enter can be pressed and released between two polls: a recent Alt press counts as held.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                   || realClock.Elapsed.TotalSeconds - lastAltPress < 0.3;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             any = true;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                lastAltPress = realClock.Elapsed.TotalSeconds;
+            }
             switch (InputMap.Translate(key, alt))
             {
                 case InputAction.Back:
