@@ -1,3 +1,5 @@
+using Liftbound.Platform.Animation;
+
 namespace Liftbound.Platform.Scene;
 
 /// <summary>
@@ -69,6 +71,15 @@ public abstract class Component
         RunDestroy();
         node.DetachComponent(this);
     }
+
+    /// <summary>Runs a routine owned by this component and its node (stopped when either goes away).</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) =>
+        Engine.Require().Routines.Start(routine, Node, this);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component started.</summary>
+    public void StopAllRoutines() => Engine.Current?.Routines.StopAll(this);
 
     /// <summary>
     /// The copy attached by <see cref="Scene.Node.Clone"/>. The default copies fields shallowly;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -18,12 +19,12 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Segments of a full circle when drawing a radial fill.</summary>
     private const int RadialSegments = 72;
 
-    private readonly ITextureSource source;
+    private readonly IRasterSource source;
     private readonly TextureCache cache;
     private float lastScale = -1f;
     private bool dropOldSizes;
 
-    public RaylibRenderer(ITextureSource source, ILogger? log = null)
+    public RaylibRenderer(IRasterSource source, ILogger? log = null)
     {
         this.source = source;
         cache = new TextureCache(log);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Liftbound.Platform.Render;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
@@ -33,7 +34,7 @@ public sealed class WindowHost : IDisposable
     private long lastVersion = -1;
     private Vector2 lastMouse = new(float.NaN);
 
-    public WindowHost(int width, int height, ITextureSource textures, ILogger? log = null)
+    public WindowHost(int width, int height, IRasterSource textures, ILogger? log = null)
     {
         initialWidth = width;
         initialHeight = height;

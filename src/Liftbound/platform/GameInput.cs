@@ -1,0 +1,47 @@
+using System.Numerics;
+using Liftbound.Platform.Scene;
+
+namespace Liftbound.Platform;
+
+/// <summary>
+/// The player's input as the window (or a test) reports it: taps in stage coordinates, the Back key
+/// (Escape) and named keys ("Left", "Right", "Up", "Down", "Enter", ...). Events are queued and handled at
+/// the start of the next frame, in the order they came; taps go through the tap router.
+/// </summary>
+public sealed class GameInput
+{
+    private readonly Queue<Action> queue = new();
+    private readonly TapRouter router;
+
+    internal GameInput(TapRouter router) => this.router = router;
+
+    /// <summary>Raised for every tap with what it hit (before the button's listeners run).</summary>
+    public event Action<Vector2, TapHit>? Tapped;
+
+    public event Action? BackPressed;
+    public event Action<string>? KeyPressed;
+
+    public int PendingCount => queue.Count;
+
+    public void Tap(Vector2 stagePoint) => queue.Enqueue(() =>
+    {
+        var hit = router.Hit(stagePoint);
+        Tapped?.Invoke(stagePoint, hit);
+        hit.Button?.Click();
+    });
+
+    public void Back() => queue.Enqueue(() => BackPressed?.Invoke());
+
+    public void Key(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        queue.Enqueue(() => KeyPressed?.Invoke(name));
+    }
+
+    /// <summary>Handles every queued event now, in order (events raised meanwhile wait for the next call).</summary>
+    public void Dispatch()
+    {
+        var count = queue.Count;
+        for (var i = 0; i < count; i++) queue.Dequeue()();
+    }
+}

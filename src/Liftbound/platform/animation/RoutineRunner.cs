@@ -1,0 +1,52 @@
+using System.Collections;
+using Liftbound.Platform.Scene;
+
+namespace Liftbound.Platform.Animation;
+
+/// <summary>
+/// Runs every routine once per frame, in the order they were started. A routine starts at once (it runs
+/// to its first yield inside <see cref="Start"/>) and is dropped when it ends or its owner goes away.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> routines = new();
+
+    public int Count => routines.Count(r => r.IsRunning);
+
+    /// <summary>Starts a routine, optionally owned by a node (and the component that started it).</summary>
+    public Routine Start(IEnumerator body, Node? owner = null, Component? component = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner is { } o && !o.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on inactive scene object '{o.Path}'");
+        var routine = new Routine(body, owner, component);
+        routines.Add(routine);
+        routine.Advance();
+        return routine;
+    }
+
+    public void Stop(Routine? routine) => routine?.Stop();
+
+    public void StopAll(Node owner)
+    {
+        foreach (var r in routines) if (r.Owner == owner) r.Stop();
+    }
+
+    public void StopAll(Component component)
+    {
+        foreach (var r in routines) if (r.Component == component) r.Stop();
+    }
+
+    public void StopAll()
+    {
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+    }
+
+    /// <summary>One frame. Routines started during it are first resumed on the next frame.</summary>
+    public void Step(float dt, float unscaledDt)
+    {
+        foreach (var r in routines.ToArray()) r.Tick(dt, unscaledDt);
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+}

@@ -1,0 +1,145 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Liftbound.Platform.Render;
+
+/// <summary>
+/// One SVG file, parsed once: its canvas, its base picture and its id'd groups as pictures with
+/// bounds. The scene loader builds nodes from it; the rasteriser draws its pictures at any size.
+/// </summary>
+public sealed class SvgAsset
+{
+    /// <summary>The element id a sprite uses for the file's base picture (what lies outside every id'd group).</summary>
+    public const string BaseElementId = "#base";
+
+    // Svg.Skia's parser keeps shared caches; one document at a time keeps a background warm-up safe.
+    private static readonly Lock ParseLock = new();
+
+    private readonly Dictionary<string, SvgPart> parts;
+    private readonly Lazy<SKPicture?> whole;
+
+    private SvgAsset(string name, float width, float height, SvgPart basePart, List<SvgPart> ordered, Lazy<SKPicture?> whole)
+    {
+        Name = name;
+        CanvasWidth = width;
+        CanvasHeight = height;
+        Base = basePart;
+        AllParts = ordered;
+        parts = new Dictionary<string, SvgPart>(StringComparer.Ordinal);
+        foreach (var part in ordered)
+            if (part.Id is not null) parts.TryAdd(part.Id, part);
+        this.whole = whole;
+    }
+
+    /// <summary>The asset's name, e.g. "faces/Face1FFront".</summary>
+    public string Name { get; }
+
+    public float CanvasWidth { get; }
+    public float CanvasHeight { get; }
+
+    /// <summary>The base picture; its children are the top-level id'd groups.</summary>
+    public SvgPart Base { get; }
+
+    /// <summary>Every part in document order, the base first; a parent always precedes its children.</summary>
+    public IReadOnlyList<SvgPart> AllParts { get; }
+
+    /// <summary>The group with this id. Throws naming the id and the file when there is none.</summary>
+    public SvgPart Part(string id) =>
+        parts.TryGetValue(id, out var part) ? part : throw new KeyNotFoundException($"SVG asset '{Name}' has no group with id '{id}'");
+
+    public bool TryGetPart(string id, out SvgPart part) => parts.TryGetValue(id, out part!);
+
+    /// <summary>The whole file as drawn (hidden groups hidden), parsed on first use.</summary>
+    internal SKPicture? WholePicture => whole.Value;
+
+    /// <summary>Parses SVG text. Throws on malformed XML or a root that is not &lt;svg&gt;.</summary>
+    public static SvgAsset Parse(string name, string svgText)
+    {
+        var split = SvgDocumentSplitter.Split(svgText);
+        var ordered = new List<SvgPart>(split.Parts.Count);
+        var byId = new Dictionary<string, SvgPart>(StringComparer.Ordinal);
+        SvgPart? basePart = null;
+        var canvas = new CanvasRect(0, 0, (int)Math.Ceiling(split.CanvasWidth), (int)Math.Ceiling(split.CanvasHeight));
+        foreach (var source in split.Parts)
+        {
+            var (picture, drawn) = Compile(source.PictureSvg, split);
+            CanvasRect own = drawn;
+            if (source.IsTapArea)
+            {
+                picture?.Dispose();
+                picture = null;
+                var (boundsPicture, bounds) = Compile(source.BoundsSvg ?? source.PictureSvg, split);
+                boundsPicture?.Dispose();
+                own = bounds;
+            }
+            var part = new SvgPart(source, picture, own);
+            if (source.Id is null)
+            {
+                basePart = part;
+                part.Bounds = canvas;
+            }
+            else
+            {
+                var parent = source.ParentId is not null && byId.TryGetValue(source.ParentId, out var p) ? p : basePart!;
+                parent.children.Add(part);
+                byId.TryAdd(source.Id, part);
+            }
+            ordered.Add(part);
+        }
+        // Children come after parents in document order, so walking backwards grows every parent by its children.
+        for (var i = ordered.Count - 1; i > 0; i--)
+        {
+            var part = ordered[i];
+            foreach (var child in part.children) part.Bounds = part.Bounds.Union(child.Bounds);
+        }
+        var wholeText = split.WholeSvg;
+        return new SvgAsset(name, split.CanvasWidth, split.CanvasHeight, basePart!, ordered,
+            new Lazy<SKPicture?>(() => Compile(wholeText, split).Picture, LazyThreadSafetyMode.ExecutionAndPublication));
+    }
+
+    /// <summary>An asset with nothing in it, for a file that could not be read (logged by the library).</summary>
+    internal static SvgAsset Empty(string name)
+    {
+        const string blank = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 640 640\"></svg>";
+        return Parse(name, blank);
+    }
+
+    private static bool IsDrawing(object command) => command.GetType().Name.StartsWith("Draw", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Turns one standalone SVG into a picture and its painted bounds. Re-recording into an R-tree
+    /// recorder makes Skia tighten the picture's cull rect to what the operations actually paint.
+    /// </summary>
+    private static (SKPicture? Picture, CanvasRect Bounds) Compile(string svgText, SvgSplit split)
+    {
+        SKPicture? parsed;
+        SKSvg svg;
+        lock (ParseLock)
+        {
+            svg = new SKSvg();
+            parsed = svg.FromSvg(svgText);
+        }
+        using (svg)
+        {
+            // Skia's picture of an empty document still holds a clip whose bounds are the whole canvas.
+            if (parsed is null || svg.Model?.Commands is not { } commands || !commands.Any(IsDrawing)) return (null, default);
+            // Room around the canvas, so a door leaf drawn beyond the edge keeps its true bounds.
+            var cull = new SKRect(-split.CanvasWidth, -split.CanvasHeight, 2 * split.CanvasWidth, 2 * split.CanvasHeight);
+            using var recorder = new SKPictureRecorder();
+            var canvas = recorder.BeginRecording(cull, true);
+            parsed.Playback(canvas);
+            var picture = recorder.EndRecording();
+            var painted = picture.CullRect;
+            if (painted.IsEmpty)
+            {
+                picture.Dispose();
+                return (null, default);
+            }
+            var left = (int)Math.Floor(painted.Left + 1e-3f);
+            var top = (int)Math.Floor(painted.Top + 1e-3f);
+            var right = (int)Math.Ceiling(painted.Right - 1e-3f);
+            var bottom = (int)Math.Ceiling(painted.Bottom - 1e-3f);
+            return (picture, new CanvasRect(left, top, right - left, bottom - top));
+        }
+    }
+}

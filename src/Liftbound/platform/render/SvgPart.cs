@@ -1,0 +1,54 @@
+using SkiaSharp;
+
+namespace Liftbound.Platform.Render;
+
+/// <summary>
+/// One loaded part of an SVG asset: the base picture or an id'd group, with its Skia picture and
+/// its bounds. Pictures are immutable, so a part may be drawn from any thread.
+/// </summary>
+public sealed class SvgPart
+{
+    internal SvgPart(SvgPartSource source, SKPicture? picture, CanvasRect ownBounds)
+    {
+        Id = source.Id;
+        Path = source.Path;
+        ParentId = source.ParentId;
+        IsTapArea = source.IsTapArea;
+        InitiallyActive = source.InitiallyActive;
+        Picture = picture;
+        OwnBounds = ownBounds;
+        Bounds = ownBounds;
+    }
+
+    /// <summary>The group's id (the scene node's name); null for the base picture.</summary>
+    public string? Id { get; }
+
+    /// <summary>"/"-separated ids below the file's node ("Box/Door"); empty for the base.</summary>
+    public string Path { get; }
+
+    /// <summary>The enclosing id'd group, or null when the file's node is the parent.</summary>
+    public string? ParentId { get; }
+
+    /// <summary>The id ends in "Rect": an invisible tap area.</summary>
+    public bool IsTapArea { get; }
+
+    /// <summary>False when the group is hidden in the file (display="none" or data-active="false").</summary>
+    public bool InitiallyActive { get; }
+
+    /// <summary>The bounds of what the group itself paints, child groups excluded.</summary>
+    public CanvasRect OwnBounds { get; }
+
+    /// <summary>
+    /// The node's rectangle: what the group paints together with all its child groups, rounded
+    /// outwards and with strokes. For the base this is the whole canvas.
+    /// </summary>
+    public CanvasRect Bounds { get; internal set; }
+
+    /// <summary>Child parts in document order (drawn in that order, after this part).</summary>
+    public IReadOnlyList<SvgPart> Children => children;
+
+    internal readonly List<SvgPart> children = [];
+
+    /// <summary>The part drawn alone in canvas coordinates; null for tap areas and empty groups.</summary>
+    internal SKPicture? Picture { get; }
+}

@@ -1,0 +1,74 @@
+using SkiaSharp;
+
+namespace Liftbound.Platform.Render;
+
+/// <summary>
+/// Renders SVG art to straight-alpha RGBA at an exact pixel size: the vector picture is scaled,
+/// never a bitmap, so it is sharp at any window size. Results are cached by (asset, element, size)
+/// within a byte budget. Thread-safe.
+/// </summary>
+public sealed class SvgRasterizer
+{
+    /// <summary>About twenty full faces at twice the design size.</summary>
+    public const long DefaultCacheBytes = 128L * 1024 * 1024;
+
+    private readonly SvgLibrary library;
+    private readonly RasterCache<(string Asset, string Element, int Width, int Height)> cache;
+
+    public SvgRasterizer(SvgLibrary library, long cacheBytes = DefaultCacheBytes)
+    {
+        this.library = library;
+        cache = new RasterCache<(string, string, int, int)>(cacheBytes);
+    }
+
+    public SvgLibrary Library => library;
+
+    /// <summary>Bytes the cache holds now.</summary>
+    public long CachedBytes => cache.HeldBytes;
+
+    /// <summary>
+    /// Renders one element of an asset so that its bounds fill pixelWidth × pixelHeight.
+    /// <paramref name="elementId"/>: null or "" draws the whole file as it looks (item icons, close-ups);
+    /// <see cref="SvgAsset.BaseElementId"/> draws only what lies outside the id'd groups (a file's own node);
+    /// a group's id draws that group alone without its child groups. A tap area draws nothing.
+    /// An unknown id throws naming it and the file.
+    /// </summary>
+    public RasterImage Rasterize(string asset, string? elementId, int pixelWidth, int pixelHeight)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0 || pixelWidth > SkiaPixels.MaxSide || pixelHeight > SkiaPixels.MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(pixelWidth), $"cannot rasterise '{asset}' at {pixelWidth}×{pixelHeight} pixels");
+        var svg = library.Get(asset);
+        var element = elementId ?? "";
+        var key = (svg.Name, element, pixelWidth, pixelHeight);
+        if (cache.TryGet(key, out var cached)) return cached;
+
+        var (picture, bounds) = Select(svg, element);
+        RasterImage image;
+        if (picture is null || bounds.IsEmpty)
+            image = RasterImage.Transparent(pixelWidth, pixelHeight);
+        else
+            image = SkiaPixels.Render(pixelWidth, pixelHeight, canvas => Draw(canvas, picture, bounds, pixelWidth, pixelHeight));
+        cache.Add(key, image);
+        return image;
+    }
+
+    /// <summary>The design size of an element: its bounds (the canvas for the whole file and the base).</summary>
+    public CanvasRect BoundsOf(string asset, string? elementId) => Select(library.Get(asset), elementId ?? "").Bounds;
+
+    public void ClearCache() => cache.Clear();
+
+    private static (SKPicture? Picture, CanvasRect Bounds) Select(SvgAsset svg, string element)
+    {
+        if (element.Length == 0) return (svg.WholePicture, svg.Base.Bounds);
+        if (element == SvgAsset.BaseElementId) return (svg.Base.Picture, svg.Base.Bounds);
+        var part = svg.Part(element);
+        return (part.IsTapArea ? null : part.Picture, part.Bounds);
+    }
+
+    private static void Draw(SKCanvas canvas, SKPicture picture, CanvasRect bounds, int width, int height)
+    {
+        canvas.Scale(width / (float)bounds.Width, height / (float)bounds.Height);
+        canvas.Translate(-bounds.X, -bounds.Y);
+        canvas.DrawPicture(picture);
+    }
+}
