@@ -62,8 +62,10 @@ public static class App
             return ExitFailed;
         }
 
-        // Unattended runs keep the console for their own output; the log file still gets everything.
-        bool quiet = options.Headless || script != null || options.BenchFrames != null || options.ScreenshotPath != null;
+        // The console gets log lines only when someone is watching it (a terminal) and the run is not
+        // unattended; the log file beside the saves always gets everything.
+        bool quiet = options.Headless || script != null || options.BenchFrames != null || options.ScreenshotPath != null
+                     || Console.IsOutputRedirected;
         using var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
         using var logScope = Log.Use(logs);
         var log = logs.CreateLogger("Liftbound.App");
@@ -104,8 +106,8 @@ public static class App
     {
         using var services = AppServices.Build(options, logs);
         var library = services.GetRequiredService<SvgLibrary>();
-        // A small picture cache: the window keeps its own textures, so pixels need not be held twice.
-        var textures = new SkiaRasterSource(new SvgRasterizer(library, 16L * 1024 * 1024),
+        // No picture cache: the window keeps its own textures, so pixels are not held twice.
+        var textures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0),
             new TextRasterizer(services.GetRequiredService<TextLayout>()), services.GetRequiredService<ILogger<SkiaRasterSource>>());
         using var host = new WindowHost(options.WindowWidth, options.WindowHeight, textures, logs.CreateLogger<WindowHost>());
         host.Open();

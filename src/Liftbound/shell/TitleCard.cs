@@ -40,8 +40,8 @@ public static class TitleCard
         picture.Rect.Pivot = new Vector2(0.5f, 1f);
         picture.Rect.AnchoredPosition = new Vector2(0f, -150f);
 
-        AddText(root, "Heading", Heading, 38f, Paper, y: -830f, height: 70f);
-        var prompt = AddText(root, "Prompt", Prompt, 24f, Steel, y: -910f, height: 50f);
+        AddText(root, "Heading", Heading, 32f, Paper, y: -830f, height: 60f);
+        var prompt = AddText(root, "Prompt", Prompt, 20f, Steel, y: -900f, height: 40f);
 
         var call = picture.FindOrThrow("CallButton");
         call.GetComponentOrThrow<Image>().RaycastTarget = true;

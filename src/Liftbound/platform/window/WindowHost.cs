@@ -172,6 +172,7 @@ public sealed class WindowHost : IDisposable
         if (game != null && !drewGame)
         {
             drewGame = true;
+            MemoryTrim.Release();
             Bench("ready");
         }
     }
