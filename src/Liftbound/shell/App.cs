@@ -62,30 +62,41 @@ public static class App
             return ExitFailed;
         }
 
-        // The console gets log lines only when someone is watching it (a terminal) and the run is not
-        // unattended; the log file beside the saves always gets everything.
-        bool quiet = options.Headless || script != null || options.BenchFrames != null || options.ScreenshotPath != null
-                     || Console.IsOutputRedirected;
-        using var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
-        using var logScope = Log.Use(logs);
-        var log = logs.CreateLogger("Liftbound.App");
-        if (options.Language is { } lang)
-            GameSettings.language = lang == "ja" ? LanguageType.Ja : LanguageType.En;
+        if (options.Headless)
+            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr));
 
+        // The window comes first: its first frame is drawn before the log, the container and the
+        // picture and font libraries start.
+        using var host = new WindowHost(options.WindowWidth, options.WindowHeight);
         try
         {
-            return options.Headless
-                ? RunHeadless(options, script, logs, stderr)
-                : RunWindow(options, script, logs, stderr);
+            host.Open();
         }
         catch (WindowUnavailableException e)
         {
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
+        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr));
+    }
+
+    private static int WithLog(AppOptions options, string? script, TextWriter stderr, Func<ILoggerFactory, int> run)
+    {
+        // The console gets log lines only when someone is watching it (a terminal) and the run is not
+        // unattended; the log file beside the saves always gets everything.
+        bool quiet = options.Headless || script != null || options.BenchFrames != null || options.ScreenshotPath != null
+                     || Console.IsOutputRedirected;
+        using var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+        using var logScope = Log.Use(logs);
+        if (options.Language is { } lang)
+            GameSettings.language = lang == "ja" ? LanguageType.Ja : LanguageType.En;
+        try
+        {
+            return run(logs);
+        }
         catch (Exception e)
         {
-            log.LogCritical(e, "the game stopped");
+            logs.CreateLogger("Liftbound.App").LogCritical(e, "the game stopped");
             stderr.WriteLine($"Liftbound: the game stopped: {e.Message}");
             return ExitFailed;
         }
@@ -102,15 +113,14 @@ public static class App
         return RunScript(options.ScriptPath!, script, target, stderr);
     }
 
-    private static int RunWindow(AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr)
+    private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr)
     {
         using var services = AppServices.Build(options, logs);
         var library = services.GetRequiredService<SvgLibrary>();
         // No picture cache: the window keeps its own textures, so pixels are not held twice.
         var textures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0),
             new TextRasterizer(services.GetRequiredService<TextLayout>()), services.GetRequiredService<ILogger<SkiaRasterSource>>());
-        using var host = new WindowHost(options.WindowWidth, options.WindowHeight, textures, logs.CreateLogger<WindowHost>());
-        host.Open();
+        host.Attach(textures, logs.CreateLogger<WindowHost>());
 
         // The first frame is up; the SVG library and the fonts start off the main thread meanwhile.
         var warmUp = Task.Run(() =>

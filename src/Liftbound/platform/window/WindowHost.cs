@@ -24,8 +24,8 @@ public sealed class WindowHost : IDisposable
     private static readonly Color StageColour = new(43, 45, 49, 255); // the palette's darkest recess
 
     private readonly int initialWidth, initialHeight;
-    private readonly RaylibRenderer renderer;
-    private readonly ILogger log;
+    private RaylibRenderer? renderer;
+    private ILogger log = NullLogger.Instance;
     private readonly bool benchOutput;
     private readonly Stopwatch realClock = new();
     private double lastRealTime, lastAltPress = double.NegativeInfinity;
@@ -34,17 +34,27 @@ public sealed class WindowHost : IDisposable
     private long lastVersion = -1;
     private Vector2 lastMouse = new(float.NaN);
 
-    public WindowHost(int width, int height, IRasterSource textures, ILogger? log = null)
+    /// <summary>
+    /// A window of the given size, not yet open. The rasteriser comes later (<see cref="Attach"/>):
+    /// the first frame is drawn before the picture and font libraries start.
+    /// </summary>
+    public WindowHost(int width, int height)
     {
         initialWidth = width;
         initialHeight = height;
-        this.log = log ?? NullLogger.Instance;
-        renderer = new RaylibRenderer(textures, this.log);
         benchOutput = Environment.GetEnvironmentVariable("LIFTBOUND_BENCH") == "1";
     }
 
+    /// <summary>Gives the compositor its rasteriser and the host its log; needed before a game is drawn.</summary>
+    public void Attach(IRasterSource textures, ILogger log)
+    {
+        this.log = log;
+        renderer?.Dispose();
+        renderer = new RaylibRenderer(textures, log);
+    }
+
     public StageFit Fit => fit;
-    public RaylibRenderer Renderer => renderer;
+    public RaylibRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no rasteriser yet: call Attach");
 
     /// <summary>Set when the player closes the window; loops and script waits stop.</summary>
     public bool CloseRequested { get; private set; }
@@ -157,10 +167,10 @@ public sealed class WindowHost : IDisposable
         Raylib.ClearBackground(BarColour);
         Raylib.DrawRectangle((int)fit.OffsetX, (int)fit.OffsetY, (int)MathF.Ceiling(fit.PixelWidth), (int)MathF.Ceiling(fit.PixelHeight), StageColour);
         if (game != null)
-            renderer.Draw(game.Root, fit);
+            Renderer.Draw(game.Root, fit);
         if (capturePath != null)
             Capture(capturePath);
-        renderer.EndFrame();
+        renderer?.EndFrame();
 
         long version = Scene.SceneVersion.Current;
         bool changed = version != lastVersion;
@@ -311,7 +321,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!open)
             return;
-        renderer.Dispose();
+        renderer?.Dispose();
         Raylib.CloseWindow();
         open = false;
     }
