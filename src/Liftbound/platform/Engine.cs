@@ -63,6 +63,25 @@ public sealed class Engine : IHostedGame
         set => Timeline.TimeScale = value;
     }
 
+    /// <summary>
+    /// When set (the window sets a logger), an exception from a tap handler, a component, a routine or a
+    /// tween is handed here and the frame goes on, as players expect of a game; when null (tests) every
+    /// exception propagates to the caller of <see cref="Step(float)"/>.
+    /// </summary>
+    public Action<Exception>? ErrorHandler
+    {
+        get => errorHandler;
+        set
+        {
+            errorHandler = value;
+            Timeline.ErrorHandler = value;
+            Routines.ErrorHandler = value;
+            Input.ErrorHandler = value;
+        }
+    }
+
+    private Action<Exception>? errorHandler;
+
     public long FrameCount { get; private set; }
 
     /// <summary>Scaled seconds played so far.</summary>
@@ -75,6 +94,19 @@ public sealed class Engine : IHostedGame
 
     /// <summary>Whether anything animates or waits: the window keeps drawing while true.</summary>
     public bool IsBusy => Timeline.ActiveCount > 0 || Routines.Count > 0 || Input.PendingCount > 0 || Scenes.IsLoading;
+
+    /// <summary>
+    /// Real seconds before anything needs a frame: 0 while something animates or input is waiting,
+    /// the rest of the nearest pending delay or timed wait otherwise, infinity when all is still.
+    /// Components with an Update of their own are not counted: they run only when frames do.
+    /// </summary>
+    public double SecondsUntilNextChange()
+    {
+        if (Input.PendingCount > 0 || Scenes.IsLoading) return 0;
+        var tweens = Timeline.SecondsUntilNextChange();
+        if (tweens <= 0) return 0;
+        return Math.Min(tweens, Routines.SecondsUntilNextChange(TimeScale));
+    }
 
     /// <summary>
     /// Reads the clock and steps by the time since the last tick, at most <paramref name="maxStep"/>
@@ -101,21 +133,34 @@ public sealed class Engine : IHostedGame
         Time += scaled;
         UnscaledTime += dt;
 
-        Scenes.ApplyPendingLoad();
+        try { Scenes.ApplyPendingLoad(); }
+        catch (Exception e) when (errorHandler != null) { errorHandler(e); }
         Input.Dispatch();
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled) c.RunStart();
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunStart(); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled) c.RunUpdate(scaled);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunUpdate(scaled); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
 
         Routines.Step(scaled, dt);
         Timeline.Step(dt, dt);
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
-            if (c.IsActiveAndEnabled && c.IsStarted) c.RunLateUpdate(scaled);
+        {
+            if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
+            try { c.RunLateUpdate(scaled); }
+            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        }
         frameComponents.Clear();
     }
 

@@ -23,6 +23,9 @@ public sealed class GameInput
 
     public int PendingCount => queue.Count;
 
+    /// <summary>When set, an exception from a handler is handed here and the next event is handled; else it propagates.</summary>
+    public Action<Exception>? ErrorHandler { get; set; }
+
     public void Tap(Vector2 stagePoint) => queue.Enqueue(() =>
     {
         var hit = router.Hit(stagePoint);
@@ -42,6 +45,17 @@ public sealed class GameInput
     public void Dispatch()
     {
         var count = queue.Count;
-        for (var i = 0; i < count; i++) queue.Dequeue()();
+        for (var i = 0; i < count; i++)
+        {
+            var handle = queue.Dequeue();
+            try
+            {
+                handle();
+            }
+            catch (Exception e) when (ErrorHandler != null)
+            {
+                ErrorHandler(e);
+            }
+        }
     }
 }

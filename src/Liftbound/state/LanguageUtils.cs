@@ -45,12 +45,13 @@ public static class LanguageUtils
         {
             for (int line = pass; line < lines.Count; line++)
             {
-                int start = lines[line];
-                if (start <= 0 || start >= content.Length || !WARPS.Contains(content[start])) continue;
-                if (content[start - 1] == '\n') continue;
-                var moved = content.Insert(start - 1, "\n");
+                int mark = FirstShownIndex(content, lines[line]);
+                if (mark <= 0 || mark >= content.Length || !WARPS.Contains(content[mark])) continue;
+                int before = LastShownIndexBefore(content, lines[line]);
+                if (before < 0 || content[before] == '\n') continue;
+                var moved = content.Insert(before, "\n");
                 var movedLines = text.SetTextAndGetLineStarts(moved);
-                if (movedLines.Contains(start + 1))
+                if (movedLines.Any(start => FirstShownIndex(moved, start) == mark + 1))
                 {
                     text.SetTextAndGetLineStarts(content);
                     continue;
@@ -62,5 +63,42 @@ public static class LanguageUtils
             }
         }
         return content;
+    }
+
+    // Rich-text tags such as <b> or <color=#0044cc> are not displayed: a line may start with one, and the
+    // character that moves down with the mark may stand before a closing one.
+    private static int FirstShownIndex(string content, int index)
+    {
+        while (index < content.Length && TagEndAfter(content, index) is int end) index = end + 1;
+        return index;
+    }
+
+    private static int LastShownIndexBefore(string content, int index)
+    {
+        int i = index - 1;
+        while (i >= 0 && TagStartBefore(content, i) is int start) i = start - 1;
+        return i;
+    }
+
+    private static int? TagEndAfter(string content, int open)
+    {
+        if (content[open] != '<') return null;
+        for (int i = open + 1; i < content.Length; i++)
+        {
+            if (content[i] == '>') return i > open + 1 ? i : null;
+            if (content[i] == '<' || char.IsWhiteSpace(content[i])) return null;
+        }
+        return null;
+    }
+
+    private static int? TagStartBefore(string content, int close)
+    {
+        if (content[close] != '>') return null;
+        for (int i = close - 1; i >= 0; i--)
+        {
+            if (content[i] == '<') return i < close - 1 ? i : null;
+            if (content[i] == '>' || char.IsWhiteSpace(content[i])) return null;
+        }
+        return null;
     }
 }

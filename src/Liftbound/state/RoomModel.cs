@@ -1,4 +1,5 @@
 using Liftbound.Platform;
+using Liftbound.Platform.Scene;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -22,6 +23,8 @@ public sealed class RoomModel
     private readonly List<string> keys;
     private readonly IPreferenceStore store;
     private readonly ILogger logger;
+
+    public readonly RoomConfiguration roomConfiguration;
 
     /// <summary>Builds the state of a room; with <see cref="GameSettings.load"/> it continues the saved game, otherwise it starts a new one.</summary>
     public RoomModel(RoomConfiguration roomConfiguration, IPreferenceStore store, ILogger<RoomModel>? logger = null)
@@ -71,8 +74,6 @@ public sealed class RoomModel
             currentFace.SetValue(roomConfiguration.initialFace);
         }
     }
-
-    public readonly RoomConfiguration roomConfiguration;
 
     /// <summary>The face shown by the room view; setting it switches faces.</summary>
     public Observable<string> currentFace { get; }
@@ -153,6 +154,9 @@ public sealed class RoomModel
             binder.AddTarget(target, flagNode, this);
         }
     }
+
+    /// <summary>Binds a scene node's active flag to an expression, as <see cref="Bind(IBindable, FlagNode)"/>.</summary>
+    public void Bind(Node target, FlagNode flagNode) => Bind(new NodeBindable(target), flagNode);
 
     // ---- Item counts ----
 

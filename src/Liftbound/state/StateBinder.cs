@@ -1,4 +1,5 @@
 using System.Text;
+using Liftbound.Platform.Scene;
 
 namespace Liftbound.State;
 
@@ -19,6 +20,10 @@ public class StateBinder
         targets.Add(new BindInfo(target, flagNode));
         UpdateVisible(roomModel);
     }
+
+    /// <summary>As the other form, for a scene node shown and hidden through its active flag.</summary>
+    public void AddTarget(Node target, FlagNode flagNode, RoomModel roomModel) =>
+        AddTarget(new NodeBindable(target), flagNode, roomModel);
 
     public void UpdateVisible(RoomModel roomModel)
     {

@@ -78,6 +78,62 @@ public class EngineTests
         Assert.DoesNotContain("fade completed", log);
     }
 
+    private sealed class Faulty : Component
+    {
+        protected override void Update(float dt) => throw new InvalidOperationException("update fault");
+    }
+
+    public static TheoryData<string, Action<HeadlessGame>> Faults => new()
+    {
+        { "update fault", g => g.Find("Box").AddComponent<Faulty>() },
+        { "tap fault", g => g.Find("Box").AddComponent<Button>().OnClick.AddListener(() => throw new InvalidOperationException("tap fault")) },
+        { "routine fault", g => g.Engine.Routines.Start(FaultyRoutine(), g.Find("Box")) },
+        { "tween fault", g => Tweens.DelayedCall(0.01f, () => throw new InvalidOperationException("tween fault")) },
+    };
+
+    private static System.Collections.IEnumerator FaultyRoutine()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine fault");
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void WithAnErrorHandlerAFaultIsReportedAndTheGameGoesOn(string fault, Action<HeadlessGame> plant)
+    {
+        HeadlessGame Build()
+        {
+            var g = new HeadlessGame();
+            g.AddScene("Main", _ =>
+            {
+                var root = new Node("Main");
+                root.CreateChild("Box").Rect.SizeDelta = new Vector2(100, 100);
+                return root;
+            });
+            g.LoadScene("Main");
+            plant(g);
+            return g;
+        }
+        void Play(HeadlessGame g)
+        {
+            if (g.Find("Box").GetComponent<Button>() != null) g.Tap("Box");
+            g.Advance(0.1);
+        }
+
+        var strict = Build();
+        var ex = Assert.Throws<InvalidOperationException>(() => Play(strict));
+        Assert.Equal(fault, ex.Message);
+
+        var lenient = Build();
+        var reported = new List<string>();
+        lenient.Engine.ErrorHandler = e => reported.Add(e.Message);
+        var later = false;
+        Tweens.DelayedCall(0.05f, () => later = true);
+        Play(lenient);
+        Assert.Contains(fault, reported);
+        Assert.True(later);
+    }
+
     [Fact]
     public void AnUnknownSceneIsAnErrorNamingIt()
     {
@@ -180,5 +236,36 @@ public class EngineTests
         Assert.Throws<SceneObjectNotFoundException>(() => host.TapPath("Stop"));
         host.Step(0.5);
         Assert.Equal(0.5, game.Engine.Time, 5);
+    }
+
+    [Fact]
+    public void TheEngineSaysHowLongNothingWillChange()
+    {
+        var game = new HeadlessGame();
+        game.AddScene("Main", _ => new Node("Main"));
+        game.LoadScene("Main");
+        var engine = game.Engine;
+        Assert.Equal(double.PositiveInfinity, engine.SecondsUntilNextChange());
+
+        Tweens.DelayedCall(5f, () => { });
+        Assert.Equal(0, engine.SecondsUntilNextChange()); // not yet stepped
+        game.Advance(1);
+        Assert.Equal(4, engine.SecondsUntilNextChange(), 3);
+
+        IEnumerator<object?> Wait()
+        {
+            yield return new WaitForSecondsRealtime(2f);
+        }
+        engine.Routines.Start(Wait(), game.SceneRoot);
+        Assert.Equal(2, engine.SecondsUntilNextChange(), 3);
+
+        var x = 0f;
+        Tweens.To(() => x, v => x = v, 1, 1).SetDelay(0.5f);
+        game.Frame();
+        Assert.Equal(0.5 - 1 / 60.0, engine.SecondsUntilNextChange(), 3);
+        game.Advance(0.5);
+        Assert.Equal(0, engine.SecondsUntilNextChange());
+        game.Advance(5);
+        Assert.Equal(double.PositiveInfinity, engine.SecondsUntilNextChange());
     }
 }

@@ -146,6 +146,64 @@ public class NodeTests
         Assert.NotSame(template.GetComponent<Image>(), copy.GetComponent<Image>());
     }
 
+    private sealed class Wiring : Component
+    {
+        public Node? Child;
+        public Image? Picture;
+        public Node[] Slots = Array.Empty<Node>();
+        public List<Component> Parts = new();
+        public Node? Outside;
+        public int AwakeSawSlots = -1;
+        protected override void Awake() => AwakeSawSlots = Slots.Count(s => s.Parent == Node);
+    }
+
+    [Fact]
+    public void ACloneIsWiredToItsOwnPartsAndKeepsOutsideReferences()
+    {
+        var outside = new Node("Elsewhere");
+        var template = new Node("Manager");
+        var a = template.CreateChild("A");
+        var b = template.CreateChild("B");
+        var image = b.AddComponent<Image>();
+        var wiring = template.AddComponent<Wiring>();
+        wiring.Child = a;
+        wiring.Picture = image;
+        wiring.Slots = new[] { a, b };
+        wiring.Parts = new List<Component> { image };
+        wiring.Outside = outside;
+
+        var copy = template.Clone();
+        var w = copy.GetComponentOrThrow<Wiring>();
+        Assert.Same(copy.FindOrThrow("A"), w.Child);
+        Assert.Same(copy.FindOrThrow("B").GetComponent<Image>(), w.Picture);
+        Assert.Equal(new[] { copy.FindOrThrow("A"), copy.FindOrThrow("B") }, w.Slots);
+        Assert.Same(w.Picture, Assert.Single(w.Parts));
+        Assert.Same(outside, w.Outside);
+        Assert.Equal(2, w.AwakeSawSlots);
+        Assert.Same(a, wiring.Child); // the template is untouched
+    }
+
+    [Fact]
+    public void AMeshImageSharesItsCornerArrayAndPlacesItThroughTheRect()
+    {
+        var root = new Node("Canvas");
+        root.Rect.SizeDelta = new Vector2(640, 1136);
+        var door = root.CreateChild("Door");
+        door.Rect.SizeDelta = new Vector2(200, 100);
+        var mesh = door.AddComponent<MeshImage>();
+        Assert.All(mesh.Vertices, v => Assert.Equal(Vector2.Zero, v));
+
+        var corners = mesh.GetRectVertices();
+        Assert.Equal(new[] { new Vector2(-100, -50), new Vector2(-100, 50), new Vector2(100, 50), new Vector2(100, -50) }, corners);
+        mesh.SetVertices(corners);
+        var v0 = SceneVersion.Current;
+        corners[2] = new Vector2(50, 50);
+        mesh.MarkVerticesDirty();
+        Assert.True(SceneVersion.Current > v0);
+        Assert.Equal(new Vector2(370, 518), mesh.GetStageVertices()[2]);
+        Assert.Throws<ArgumentException>(() => mesh.SetVertices(new Vector2[3]));
+    }
+
     [Theory]
     [InlineData("#0044cc", 0f, 0x44 / 255f, 0xcc / 255f, 1f)]
     [InlineData("FF000080", 1f, 0f, 0f, 0x80 / 255f)]

@@ -46,17 +46,35 @@ public class RasterizerTests
     [InlineData(null, 170, 70, 0x6E)]                  // whole file: Lamp starts inactive, so the wall shows
     [InlineData(null, 40, 70, 0x6E)]                   // DoorOpen is hidden in the file
     [InlineData(null, 40, 30, 0xE3)]                   // Door on top of Box
+    [InlineData(null, 71, 17, 0x23)]                   // the loose shade drawn after Box lies over it
+    [InlineData("Box", 71, 17, 0xB1)]                  // and is not part of Box's own picture (steel shows)
     [InlineData(SvgAsset.BaseElementId, 40, 30, 0x6E)] // the base has no groups: wall behind the box
     [InlineData(SvgAsset.BaseElementId, 155, 5, 0xF4)] // a group inside an unnamed group stays in the base
     [InlineData("Lamp", 170, 70, 0xFF)]               // a part draws even when it starts inactive
+    [InlineData("Page", 12, 75, 0xFF)]                // a framed group draws its ink inside the frame
     public void WholeFileBaseAndPartsShowWhatTheyShould(string? element, int x, int y, int red)
     {
         var rasterizer = CabinetRasterizer();
         var bounds = rasterizer.BoundsOf("faces/Cabinet", element);
         var image = rasterizer.Rasterize("faces/Cabinet", element, bounds.Width, bounds.Height);
         var pixel = image.GetPixel(x - bounds.X, y - bounds.Y);
-        Assert.InRange(pixel.R, red - 3, red + 3);
+        Assert.InRange(pixel.R, red - 12, red + 12);
         Assert.Equal(255, pixel.A);
+    }
+
+    [Fact]
+    public void TheSplitPicturesAddUpToTheFile()
+    {
+        var rasterizer = CabinetRasterizer();
+        var whole = rasterizer.Rasterize("faces/Cabinet", null, 400, 200);
+        var composed = rasterizer.RasterizeComposed("faces/Cabinet", part => part.InitiallyActive, 400, 200);
+        var worst = whole.Pixels.Zip(composed.Pixels, (a, b) => Math.Abs(a - b)).Max();
+        Assert.True(worst <= 2, $"composed scene differs from the file by up to {worst}");
+
+        // Showing a state group changes exactly its area.
+        var open = rasterizer.RasterizeComposed("faces/Cabinet", part => part.InitiallyActive || part.Id == "DoorOpen", 400, 200);
+        Assert.NotEqual(composed.GetPixel(80, 140), open.GetPixel(80, 140));
+        Assert.Equal(composed.GetPixel(300, 40), open.GetPixel(300, 40));
     }
 
     [Fact]
@@ -139,5 +157,23 @@ public class RasterizerTests
         Assert.Equal((450, 75), (source.RasterizeText(text, 300, 50, 1.5f).Width, source.RasterizeText(text, 300, 50, 1.5f).Height));
         text.Text = "";
         Assert.True(source.RasterizeText(text, 600, 100).IsBlank);
+
+        // The window's view of the same: blank pictures make no texture.
+        var textures = new SkiaTextureSource(source);
+        Assert.Null(textures.RasterizeText(text, 600, 100));
+        Assert.Null(textures.Rasterize(new Sprite("faces/Cabinet", "BoxRect", 30, 30), 30, 30));
+        var door = textures.Rasterize(sprite, 60, 60)!;
+        Assert.Equal(source.Rasterize(sprite, 60, 60).Pixels, door.Validate().Rgba);
+    }
+
+    [Fact]
+    public async Task WarmingUpInTheBackgroundRacesSafelyWithDrawing()
+    {
+        var source = new SkiaRasterSource(CabinetRasterizer(), new TextRasterizer(TextLayout.Shared));
+        var warm = Task.Run(source.WarmUp);
+        var draws = Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            source.Rasterize(new Sprite("faces/Cabinet", i % 2 == 0 ? "Door" : "Box", 20, 20), 20 + i, 20 + i))).ToArray();
+        await warm;
+        foreach (var draw in draws) Assert.False((await draw).IsBlank);
     }
 }

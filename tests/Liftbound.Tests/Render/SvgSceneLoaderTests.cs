@@ -12,7 +12,7 @@ public class SvgSceneLoaderTests
     {
         var face = LoadCabinet();
         Assert.Equal("Cabinet", face.Name);
-        Assert.Equal(["Box", "BoxRect", "Lamp", "Glass"], face.Children.Select(c => c.Name));
+        Assert.Equal(["Box", "BoxRect", "Lamp", "Glass", "Page", "~overlay1"], face.Children.Select(c => c.Name));
         Assert.Equal(["Door", "DoorOpen"], face.FindOrThrow("Box").Children.Select(c => c.Name));
         Assert.Equal(
             [("Box", true), ("Box/Door", true), ("Box/DoorOpen", false), ("BoxRect", true), ("Lamp", false), ("Glass", false)],
@@ -44,6 +44,7 @@ public class SvgSceneLoaderTests
         Assert.Equal(new Sprite("faces/Cabinet.svg", SvgAsset.BaseElementId, 200, 100), face.GetComponentOrThrow<Image>().Sprite);
         var box = face.FindOrThrow("Box").GetComponentOrThrow<Image>();
         Assert.Equal(new Sprite("faces/Cabinet.svg", "Box", 62, 71), box.Sprite);
+        Assert.Equal(new Sprite("faces/Cabinet.svg", "Box/Door", 20, 20), face.FindOrThrow("Box/Door").GetComponentOrThrow<Image>().Sprite);
         Assert.False(box.RaycastTarget);
 
         var tap = face.FindOrThrow("BoxRect").GetComponentOrThrow<Image>();

@@ -22,6 +22,8 @@ public class SvgSplitterTests
                 ("BoxRect", "BoxRect", null, true, true),
                 ("Lamp", "Lamp", null, false, false),
                 ("Glass", "Glass", null, false, false),
+                ("Page", "Page", null, false, false),
+                ("~overlay1", "~overlay1", null, false, true),
             },
             split.Parts.Select(p => (p.Id, p.Path, p.ParentId, p.IsTapArea, p.InitiallyActive)));
     }
@@ -35,6 +37,8 @@ public class SvgSplitterTests
         Assert.Contains("Plate", parts[""].PictureSvg);
         Assert.DoesNotContain("id=\"Box\"", parts[""].PictureSvg);
         Assert.DoesNotContain("FFAD00", parts[""].PictureSvg);
+        Assert.DoesNotContain("<circle cx=\"100\"", parts[""].PictureSvg);
+        Assert.Contains("<circle cx=\"100\"", parts["~overlay1"].PictureSvg);
 
         // Box is drawn without its Door groups, inside no other part, and pulls in its gradient and symbol.
         var box = parts["Box"].PictureSvg;

@@ -1,4 +1,5 @@
 using Liftbound.Platform;
+using Liftbound.Platform.Scene;
 using Liftbound.State;
 
 namespace Liftbound.Tests.State;
@@ -102,5 +103,23 @@ public class BindingTests
         binder.AddTarget(new ActionBindable("A", _ => { }), FlagNode.Id("first"), model);
         binder.AddTarget(new ActionBindable("B", _ => { }), FlagNode.Id("first"), model);
         Assert.Equal("Binder first(targets: [A, B, ])", binder.ToString());
+    }
+
+    [Fact]
+    public void SceneNodesFollowTheirFlags()
+    {
+        var model = TestRoom.New(new MemoryPreferenceStore());
+        var face = new Node("FaceFront");
+        var coin = face.CreateChild("Coin");
+        var open = face.CreateChild("BoxOpen");
+        model.Bind(coin, FlagNode.Not("get_item_coin"));
+        model.GetStateBinder("box_opened").AddTarget(open, FlagNode.Id("box_opened"), model);
+        Assert.Equal((true, false), (coin.Active, open.Active));
+
+        model.SetFlag("get_item_coin");
+        model.SetFlag("box_opened");
+
+        Assert.Equal((false, true), (coin.Active, open.Active));
+        Assert.Equal("Binder get_item_coin(targets: [Coin, ])", model.GetStateBinder("get_item_coin").ToString());
     }
 }

@@ -1,3 +1,4 @@
+using Liftbound.Platform.Scene;
 using Liftbound.State;
 
 namespace Liftbound.Tests.State;
@@ -65,6 +66,19 @@ public sealed class JaLineBreakTests : IDisposable
         Assert.Equal(expected, text.Content);
     }
 
+    private sealed class ScriptedLines(Func<string, int[]> lineStarts) : ITextLineBreaker
+    {
+        public IReadOnlyList<int> SetTextAndGetLineStarts(string content) => lineStarts(content);
+    }
+
+    [Fact]
+    public void ALineReportedAtTheTagBeforeAMarkIsFixedToo()
+    {
+        // A layout may count the tags in front of a line's first character as part of that line.
+        var text = new ScriptedLines(_ => [0, 5]);
+        Assert.Equal("あいうえ\nお<b>。</b>か", LanguageUtils.FixJaPeriodNewLine("あいうえお<b>。</b>か", text));
+    }
+
     [Fact]
     public void TheFirstLineIsNeverExamined()
     {
@@ -90,5 +104,34 @@ public sealed class JaLineBreakTests : IDisposable
         Assert.Equal("あいうえお。かきく", LanguageUtils.FixJaPeriodNewLine("あいうえお。かきく", text));
         Assert.Null(text.Content);
         Assert.Equal(0, text.Layouts);
+    }
+}
+
+/// <summary>The rule over a real text element laid out by the platform's text layout.</summary>
+public sealed class JaLineBreakLayoutTests : IDisposable
+{
+    private readonly LanguageType language = GameSettings.language;
+
+    public JaLineBreakLayoutTests() => GameSettings.language = LanguageType.Ja;
+
+    public void Dispose() => GameSettings.language = language;
+
+    // Japanese glyphs advance one em: at size 20 in a width of 100 five fit on a line.
+    [Theory]
+    [InlineData("あいうえお。かきく", "あいうえ\nお。かきく")]
+    [InlineData("<b>あいうえお</b>。かきく", "<b>あいうえ\nお</b>。かきく")]
+    [InlineData("あいうえお<color=#0044cc>、</color>かきく", "あいうえ\nお<color=#0044cc>、</color>かきく")]
+    [InlineData("<size=20>あいうえ</size>お。", "<size=20>あいうえ</size>\nお。")]
+    public void MarksAfterTheWrapMoveDownWithTheCharacterBefore(string content, string expected)
+    {
+        var node = new Node("Message");
+        node.Rect.SizeDelta = new System.Numerics.Vector2(100, 200);
+        var element = node.AddComponent<TextElement>();
+        element.FontSize = 20;
+
+        var result = LanguageUtils.FixJaPeriodNewLine(content, new TextElementLineBreaker(element));
+
+        Assert.Equal(expected, result);
+        Assert.Equal(expected, element.Text);
     }
 }

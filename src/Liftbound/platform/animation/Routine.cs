@@ -81,6 +81,15 @@ public sealed class Routine
 
     private static readonly object NextFrame = new();
 
+    /// <summary>Seconds until it next needs a frame: the rest of a timed wait; 0 when it polls every frame.</summary>
+    internal double IdleTime(float timeScale) => waitingOn switch
+    {
+        WaitForSeconds w => timeScale > 0 ? w.Remaining / timeScale : double.PositiveInfinity,
+        WaitForSecondsRealtime w => w.Remaining,
+        Routine or Tween => double.PositiveInfinity, // what it waits on reports for itself
+        _ => 0,
+    };
+
     private bool WaitIsOver(float dt, float unscaledDt) => waitingOn switch
     {
         null => true,

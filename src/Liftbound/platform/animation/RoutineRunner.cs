@@ -13,7 +13,22 @@ public sealed class RoutineRunner
 
     public int Count => routines.Count(r => r.IsRunning);
 
+    /// <summary>
+    /// When set, an exception thrown inside a routine is handed here and that routine ends (the others
+    /// go on); when null (tests) it propagates.
+    /// </summary>
+    public Action<Exception>? ErrorHandler { get; set; }
+
     /// <summary>Starts a routine, optionally owned by a node (and the component that started it).</summary>
+    /// <summary>Real seconds until some routine needs a frame (0 if one polls every frame, infinity if none runs).</summary>
+    public double SecondsUntilNextChange(float timeScale)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var r in routines)
+            if (r.IsRunning) soonest = Math.Min(soonest, r.IdleTime(timeScale));
+        return soonest;
+    }
+
     public Routine Start(IEnumerator body, Node? owner = null, Component? component = null)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -21,7 +36,7 @@ public sealed class RoutineRunner
             throw new InvalidOperationException($"Cannot start a routine on inactive scene object '{o.Path}'");
         var routine = new Routine(body, owner, component);
         routines.Add(routine);
-        routine.Advance();
+        Guard(routine, () => routine.Advance());
         return routine;
     }
 
@@ -46,7 +61,20 @@ public sealed class RoutineRunner
     /// <summary>One frame. Routines started during it are first resumed on the next frame.</summary>
     public void Step(float dt, float unscaledDt)
     {
-        foreach (var r in routines.ToArray()) r.Tick(dt, unscaledDt);
+        foreach (var r in routines.ToArray()) Guard(r, () => r.Tick(dt, unscaledDt));
         routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void Guard(Routine routine, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (ErrorHandler != null)
+        {
+            routine.Stop();
+            ErrorHandler(e);
+        }
     }
 }

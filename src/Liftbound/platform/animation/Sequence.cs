@@ -208,6 +208,19 @@ public sealed class Sequence : Tween
         }
     }
 
+    protected override double IdleTimeInLoop(int loopIndex)
+    {
+        // Only a plain forward pause can be waited out; anything else counts as moving.
+        if (time < 0 || Ease != Ease.Unset || CustomEase != null || (LoopType == LoopType.Yoyo && loopIndex % 2 == 1)) return 0;
+        var next = duration;
+        foreach (var item in items)
+        {
+            if (item.Tween is { } t && item.Start <= time && time < item.End) return 0;
+            if (item.Start > time) next = Math.Min(next, item.Start);
+        }
+        return Math.Max(0, next - time);
+    }
+
     internal override void Rewind()
     {
         base.Rewind();

@@ -26,6 +26,30 @@ public sealed class Timeline
 
     public IReadOnlyList<Tween> Tweens => tweens;
 
+    /// <summary>
+    /// When set, an exception thrown by a tween's setter or callback is handed here and that tween is
+    /// killed, so one faulty animation does not stop the game; when null (tests) it propagates.
+    /// </summary>
+    public Action<Exception>? ErrorHandler { get; set; }
+
+    /// <summary>
+    /// Real seconds until some playing tween next changes anything (0 while one moves, infinity when none
+    /// plays): a window may sleep that long when nothing else happens.
+    /// </summary>
+    public double SecondsUntilNextChange()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var t in tweens)
+        {
+            if (!t.IsPlaying || t.LinkSuspended || t.Parent != null) continue;
+            var idle = t.IdleTime();
+            if (!t.IgnoreTimeScale) idle = TimeScale > 0 ? idle / TimeScale : double.PositiveInfinity;
+            if (idle < soonest) soonest = idle;
+            if (soonest <= 0) return 0;
+        }
+        return soonest;
+    }
+
     /// <summary>Advances every playing tween; <paramref name="unscaledDt"/> drives those that ignore the time scale.</summary>
     public void Step(float dt, float? unscaledDt = null)
     {
@@ -37,10 +61,18 @@ public sealed class Timeline
             foreach (var tween in tweens.ToArray())
             {
                 if (!tween.IsActive || tween.Parent != null) continue;
-                if (!tween.CheckLink()) continue;
-                if (!tween.IsPlaying) continue;
-                tween.Advance(tween.IgnoreTimeScale ? real : scaled);
-                if (tween.IsComplete && tween.AutoKill && tween.IsActive) tween.Kill();
+                try
+                {
+                    if (!tween.CheckLink()) continue;
+                    if (!tween.IsPlaying) continue;
+                    tween.Advance(tween.IgnoreTimeScale ? real : scaled);
+                    if (tween.IsComplete && tween.AutoKill && tween.IsActive) tween.Kill();
+                }
+                catch (Exception e) when (ErrorHandler != null)
+                {
+                    ErrorHandler(e);
+                    tween.Kill();
+                }
             }
         }
         finally

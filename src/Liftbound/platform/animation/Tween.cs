@@ -85,6 +85,20 @@ public abstract class Tween
 
     internal bool HasBegun => position > 0 || started;
 
+    /// <summary>
+    /// Seconds of its own time before this tween next changes anything: the rest of its delay, or of a
+    /// sequence's pause; 0 while it moves something.
+    /// </summary>
+    internal double IdleTime()
+    {
+        if (!started) return Delay > 0 ? Math.Max(0, Delay - position) : 0;
+        if (complete) return double.PositiveInfinity;
+        return IdleTimeInLoop(loop);
+    }
+
+    /// <summary>Seconds until the next change within the running loop (0 when something is moving).</summary>
+    protected virtual double IdleTimeInLoop(int loopIndex) => 0;
+
     internal void AttachLink(Node node, LinkBehaviour behaviour)
     {
         LinkNode = node;
@@ -186,23 +200,34 @@ public abstract class Tween
         var cameBack = activeNow && (!linkWasActive || blinked);
         linkWasActive = activeNow;
         linkDeactivations = node.DeactivationCount;
+        // Links act on changes, as the usual tween engines do: a tween made on a hidden object plays
+        // until the object has been shown and hidden again.
         switch (LinkBehaviour)
         {
-            case LinkBehaviour.KillOnDisable when !activeNow || wentInactive:
+            case LinkBehaviour.KillOnDisable when wentInactive:
                 Kill();
                 return false;
             case LinkBehaviour.PauseOnDisable:
-                if (wentInactive || !activeNow) playing = false;
-                return activeNow;
+                if (wentInactive) playing = false;
+                return true;
             case LinkBehaviour.PauseOnDisablePlayOnEnable:
-                return activeNow;
+                if (wentInactive) linkPaused = true;
+                if (cameBack) linkPaused = false;
+                return !linkPaused;
             case LinkBehaviour.PauseOnDisableRestartOnEnable:
-                if (cameBack) Restart();
-                return activeNow;
+                if (wentInactive) linkPaused = true;
+                if (cameBack && linkPaused)
+                {
+                    linkPaused = false;
+                    Restart();
+                }
+                return !linkPaused;
             default:
                 return true;
         }
     }
+
+    private bool linkPaused;
 
     internal void GotoInternal(double target)
     {

@@ -7,6 +7,8 @@ public sealed class WaitForSeconds : IWait
 
     public WaitForSeconds(float seconds) => remaining = seconds;
 
+    internal float Remaining => Math.Max(0f, remaining);
+
     public bool Tick(float dt, float unscaledDt)
     {
         remaining -= dt;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Liftbound.Platform.Logging;
+using Microsoft.Extensions.Logging;
 
 namespace Liftbound.Platform.Audio;
 
@@ -35,8 +37,18 @@ public sealed class SoundBank
         var watch = Stopwatch.StartNew();
         // The effects are independent and deterministic, so they can be made side by side.
         var clips = Names.AsParallel().AsOrdered().Select(Synthesize).ToArray();
-        return new SoundBank(clips, watch.Elapsed.TotalMilliseconds);
+        var bank = new SoundBank(clips, watch.Elapsed.TotalMilliseconds);
+        Log.For<SoundBank>().LogInformation("Synthesised {Count} sound effects ({Seconds:0.0} s of sound) in {Milliseconds:0} ms",
+            clips.Length, clips.Sum(c => c.DurationSeconds), bank.SynthesisMilliseconds);
+        return bank;
     }
+
+    /// <summary>
+    /// Every name of the bank with a silent clip behind it, for headless runs and tests: names are
+    /// checked exactly as with sound, without paying for synthesis.
+    /// </summary>
+    public static SoundBank CreateSilent() =>
+        new(Names.Select(n => new SoundClip(n, new short[1], SampleRate)).ToArray(), 0);
 
     /// <summary>Builds the bank on a worker thread so the first frame need not wait for it.</summary>
     public static Task<SoundBank> CreateAsync() => Task.Run(Create);

@@ -42,13 +42,7 @@ public static partial class SvgDocumentSplitter
 
         var parts = new List<SvgPartSource>();
         var baseRoot = splitter.NewRoot();
-        foreach (var node in root.Nodes())
-        {
-            if (node is XElement element && IsPartGroup(element)) continue;
-            if (node is XElement e && e.Name.LocalName == "style") continue;
-            if (node is XComment) continue;
-            baseRoot.Add(CloneNode(node));
-        }
+        foreach (var node in OwnNodes(root)) baseRoot.Add(CloneNode(node));
         parts.Add(new SvgPartSource(null, "", null, false, true, splitter.Finish(baseRoot), null));
         CollectGroups(root, new List<XElement>(), splitter, parts);
 
@@ -66,41 +60,125 @@ public static partial class SvgDocumentSplitter
 
     private static void CollectGroups(XElement parent, List<XElement> chain, Builder builder, List<SvgPartSource> parts)
     {
-        foreach (var group in parent.Elements().Where(IsPartGroup))
+        var parentId = chain.Count == 0 ? null : (string)chain[^1].Attribute("id")!;
+        var parentPath = string.Join("/", chain.Select(g => (string)g.Attribute("id")!));
+        var overlays = 0;
+        foreach (var layer in Layers(parent).Skip(1))
         {
-            var id = (string)group.Attribute("id")!;
-            var isTapArea = id.EndsWith("Rect", StringComparison.Ordinal);
-            var path = string.Join("/", chain.Select(g => (string)g.Attribute("id")!).Append(id));
-            var parentId = chain.Count == 0 ? null : (string)chain[^1].Attribute("id")!;
+            if (layer is List<XNode> overlay)
+            {
+                // Loose drawing after an id'd group lies above it in the file: give it a node of its own
+                // right there, so the scene keeps the file's stacking order.
+                var id = (parentId ?? "") + "~overlay" + ++overlays;
+                var content = new XElement(Svg + "g", overlay.Select(CloneNode));
+                var overlayPicture = builder.Finish(builder.Wrap(chain, content, forBounds: false));
+                parts.Add(new SvgPartSource(id, Join(parentPath, id), parentId, false, true, overlayPicture, null));
+                continue;
+            }
+            var group = (XElement)layer;
+            var groupId = (string)group.Attribute("id")!;
+            var isTapArea = groupId.EndsWith("Rect", StringComparison.Ordinal);
             var picture = builder.Finish(builder.Wrap(chain, OwnContent(group, forceOpaque: false), forBounds: false));
-            var bounds = isTapArea
-                ? builder.Finish(builder.Wrap(chain, OwnContent(group, forceOpaque: true), forBounds: true))
-                : null;
-            parts.Add(new SvgPartSource(id, path, parentId, isTapArea, IsInitiallyActive(group), picture, bounds));
+            var frame = isTapArea ? null : FrameRect(group);
+            string? bounds = null;
+            if (isTapArea)
+                bounds = builder.Finish(builder.Wrap(chain, OwnContent(group, forceOpaque: true), forBounds: true));
+            else if (frame is not null)
+                bounds = builder.Finish(builder.Wrap(chain, ForcedOpaque(ShallowClone(group, forBounds: true), [new XElement(frame)]), forBounds: true));
+            parts.Add(new SvgPartSource(groupId, Join(parentPath, groupId), parentId, isTapArea, IsInitiallyActive(group), picture, bounds,
+                frame is not null));
             chain.Add(group);
             CollectGroups(group, chain, builder, parts);
             chain.RemoveAt(chain.Count - 1);
         }
     }
 
+    private static string Join(string parentPath, string id) => parentPath.Length == 0 ? id : parentPath + "/" + id;
+
+    /// <summary>
+    /// A container's children in stacking order: first its own drawing up to its first id'd group
+    /// (always present, maybe empty), then each id'd group, and any loose drawing between or after
+    /// them as a run of nodes. Definitions, style sheets and titles draw nothing and stay with the first layer.
+    /// </summary>
+    private static List<object> Layers(XElement container)
+    {
+        var own = new List<XNode>();
+        var layers = new List<object> { own };
+        List<XNode>? run = null;
+        foreach (var node in container.Nodes())
+        {
+            if (node is XComment) continue;
+            if (node is XElement element)
+            {
+                if (element.Name.LocalName == "style") continue;
+                if (IsPartGroup(element))
+                {
+                    layers.Add(element);
+                    run = null;
+                    continue;
+                }
+                if (layers.Count > 1 && !DrawsNothing(element))
+                {
+                    if (run is null)
+                    {
+                        run = [];
+                        layers.Add(run);
+                    }
+                    run.Add(element);
+                    continue;
+                }
+            }
+            else if (layers.Count > 1)
+            {
+                continue;
+            }
+            own.Add(node);
+        }
+        return layers;
+    }
+
+    private static bool DrawsNothing(XElement element) =>
+        element.Name.LocalName is "defs" or "title" or "desc" or "metadata" or "linearGradient" or "radialGradient"
+            or "clipPath" or "mask" or "pattern" or "filter" or "symbol" or "marker"
+        || string.Equals(((string?)element.Attribute("display"))?.Trim(), "none", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The container's own drawing: what lies before its first id'd group.</summary>
+    private static List<XNode> OwnNodes(XElement container) => (List<XNode>)Layers(container)[0];
+
     /// <summary>The group with its own content only: id'd child groups left out, its hidden state removed.</summary>
     private static XElement OwnContent(XElement group, bool forceOpaque)
     {
-        var copy = ShallowClone(group, forBounds: forceOpaque);
-        foreach (var node in group.Nodes())
-        {
-            if (node is XElement child && IsPartGroup(child)) continue;
-            if (node is XComment) continue;
-            if (node is XElement styleElement && styleElement.Name.LocalName == "style") continue;
-            copy.Add(CloneNode(node));
-        }
-        if (forceOpaque)
-        {
-            foreach (var element in copy.DescendantsAndSelf().Where(e => PaintedElements.Contains(e.Name.LocalName)))
-                SetStyle(element, ["fill", "fill-opacity", "opacity", "stroke-opacity", "visibility"],
-                    "fill:#000000;fill-opacity:1;opacity:1;stroke-opacity:1;visibility:visible");
-        }
+        if (forceOpaque) return ForcedOpaque(ShallowClone(group, forBounds: true), OwnNodes(group));
+        var copy = ShallowClone(group, forBounds: false);
+        foreach (var node in OwnNodes(group)) copy.Add(CloneNode(node));
         return copy;
+    }
+
+    /// <summary>Copies nodes into a shell with every fill made opaque, so Skia records even invisible shapes.</summary>
+    private static XElement ForcedOpaque(XElement shell, IEnumerable<XNode> nodes)
+    {
+        foreach (var node in nodes) shell.Add(CloneNode(node));
+        foreach (var element in shell.DescendantsAndSelf().Where(e => PaintedElements.Contains(e.Name.LocalName)))
+            SetStyle(element, ["fill", "fill-opacity", "opacity", "stroke-opacity", "visibility"],
+                "fill:#000000;fill-opacity:1;opacity:1;stroke-opacity:1;visibility:visible");
+        return shell;
+    }
+
+    /// <summary>
+    /// A group whose first drawing is a fully transparent, unstroked &lt;rect&gt; declares its frame
+    /// with it (a flipbook page placed by its top-left corner, say): the rect, not the ink, is its bounds.
+    /// </summary>
+    private static XElement? FrameRect(XElement group)
+    {
+        var first = OwnNodes(group).OfType<XElement>().FirstOrDefault(e => !DrawsNothing(e));
+        if (first is null || first.Name.LocalName != "rect") return null;
+        var style = StyleDeclarations((string?)first.Attribute("style")).ToDictionary(d => d.Key, d => d.Value);
+        string? Property(string name) => style.TryGetValue(name, out var v) ? v : ((string?)first.Attribute(name))?.Trim();
+        static bool IsZero(string? v) => v is not null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f == 0;
+        var stroke = Property("stroke");
+        if (stroke is not null && stroke != "none" && !IsZero(Property("stroke-opacity")) && !IsZero(Property("opacity"))) return null;
+        var invisible = IsZero(Property("fill-opacity")) || IsZero(Property("opacity")) || Property("fill") is "none" or "transparent";
+        return invisible ? first : null;
     }
 
     private static bool IsInitiallyActive(XElement group)

@@ -127,7 +127,10 @@ public sealed class SvgLibrary
             throw new FileNotFoundException($"SVG asset '{name}' not found (looked for {path})", path);
         try
         {
-            return SvgAsset.Parse(name, File.ReadAllText(path));
+            var asset = SvgAsset.Parse(name, File.ReadAllText(path));
+            if (asset.DuplicatePaths.Count > 0)
+                logger.LogWarning("SVG asset {Asset} has sibling groups with the same id: {Paths}", name, string.Join(", ", asset.DuplicatePaths));
+            return asset;
         }
         catch (Exception exception) when (exception is XmlException or InvalidDataException or IOException)
         {

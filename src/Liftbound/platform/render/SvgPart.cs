@@ -15,6 +15,7 @@ public sealed class SvgPart
         ParentId = source.ParentId;
         IsTapArea = source.IsTapArea;
         InitiallyActive = source.InitiallyActive;
+        HasFrame = source.HasFrame;
         Picture = picture;
         OwnBounds = ownBounds;
         Bounds = ownBounds;
@@ -35,7 +36,10 @@ public sealed class SvgPart
     /// <summary>False when the group is hidden in the file (display="none" or data-active="false").</summary>
     public bool InitiallyActive { get; }
 
-    /// <summary>The bounds of what the group itself paints, child groups excluded.</summary>
+    /// <summary>The group starts with a transparent frame rect, which alone sets its bounds (ink outside is cut).</summary>
+    public bool HasFrame { get; }
+
+    /// <summary>The bounds of what the group itself paints, child groups excluded (its frame, when it has one).</summary>
     public CanvasRect OwnBounds { get; }
 
     /// <summary>

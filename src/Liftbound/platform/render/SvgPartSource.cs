@@ -10,7 +10,11 @@ namespace Liftbound.Platform.Render;
 /// <param name="IsTapArea">The id ends in "Rect": bounds only, nothing drawn.</param>
 /// <param name="InitiallyActive">False for display="none" or data-active="false".</param>
 /// <param name="PictureSvg">Draws the part without its id'd child groups (they are parts of their own).</param>
-/// <param name="BoundsSvg">For tap areas: the content forced opaque, so a transparent rect still has bounds.</param>
+/// <param name="BoundsSvg">
+/// When set, the part's bounds come from this document rather than from its picture: for tap areas
+/// their content forced opaque (a transparent rect still has bounds), for framed groups their frame.
+/// </param>
+/// <param name="HasFrame">The group starts with a transparent frame rect: its bounds are exactly that rect.</param>
 public sealed record SvgPartSource(
     string? Id,
     string Path,
@@ -18,4 +22,5 @@ public sealed record SvgPartSource(
     bool IsTapArea,
     bool InitiallyActive,
     string PictureSvg,
-    string? BoundsSvg);
+    string? BoundsSvg,
+    bool HasFrame = false);

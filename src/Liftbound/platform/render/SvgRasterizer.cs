@@ -30,8 +30,8 @@ public sealed class SvgRasterizer
     /// Renders one element of an asset so that its bounds fill pixelWidth × pixelHeight.
     /// <paramref name="elementId"/>: null or "" draws the whole file as it looks (item icons, close-ups);
     /// <see cref="SvgAsset.BaseElementId"/> draws only what lies outside the id'd groups (a file's own node);
-    /// a group's id draws that group alone without its child groups. A tap area draws nothing.
-    /// An unknown id throws naming it and the file.
+    /// a group's path ("Box/Door"; a bare id when the file uses it once) draws that group alone
+    /// without its child groups. A tap area draws nothing. An unknown group throws naming it and the file.
     /// </summary>
     public RasterImage Rasterize(string asset, string? elementId, int pixelWidth, int pixelHeight)
     {
@@ -56,6 +56,29 @@ public sealed class SvgRasterizer
     public CanvasRect BoundsOf(string asset, string? elementId) => Select(library.Get(asset), elementId ?? "").Bounds;
 
     public void ClearCache() => cache.Clear();
+
+    /// <summary>
+    /// The file as the scene draws it: the base, then every shown group in document order, each
+    /// followed by its own child groups; a hidden group hides its children. For the gallery (every
+    /// state of a face) and for checking that the split pictures add up to the file. Not cached.
+    /// </summary>
+    public RasterImage RasterizeComposed(string asset, Func<SvgPart, bool> isShown, int pixelWidth, int pixelHeight)
+    {
+        var svg = library.Get(asset);
+        var canvasBounds = svg.Base.Bounds;
+        return SkiaPixels.Render(pixelWidth, pixelHeight, canvas =>
+        {
+            canvas.Scale(pixelWidth / (float)canvasBounds.Width, pixelHeight / (float)canvasBounds.Height);
+            canvas.Translate(-canvasBounds.X, -canvasBounds.Y);
+            DrawTree(svg.Base);
+            void DrawTree(SvgPart part)
+            {
+                if (part.Picture is not null && !part.IsTapArea) canvas.DrawPicture(part.Picture);
+                foreach (var child in part.Children)
+                    if (isShown(child)) DrawTree(child);
+            }
+        });
+    }
 
     private static (SKPicture? Picture, CanvasRect Bounds) Select(SvgAsset svg, string element)
     {
