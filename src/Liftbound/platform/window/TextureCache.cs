@@ -43,7 +43,8 @@ public sealed class TextureCache : IDisposable
         {
             RasterCount++;
             var pixels = rasterize();
-            if (pixels != null)
+            // Blank pictures (tap areas, empty texts) draw nothing: no texture is made for them.
+            if (pixels is { IsBlank: false })
                 texture = Upload(pixels);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
