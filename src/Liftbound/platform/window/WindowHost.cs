@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
     private StageFit fit;
     private bool open, eventWaiting, handCursor, drewGame;
     private long lastVersion = -1;
+    private int frameFailures;
     private Vector2 lastMouse = new(float.NaN);
 
     /// <summary>
@@ -157,11 +158,29 @@ public sealed class WindowHost : IDisposable
             UpdateFit();
         bool input = false;
         if (game != null && takeInput)
-            input = HandleInput(game);
+        {
+            // While the player plays, a failing handler or frame step is reported and the game goes
+            // on, as the engine's own loop would: that action stops, the window does not close.
+            // Scripts and captures let the failure through, so it fails the line that caused it.
+            try
+            {
+                input = HandleInput(game);
+                if (dt > 0)
+                    game.Step(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault that repeats every frame is logged a few times, not sixty times a second.
+                if (++frameFailures <= 20 || frameFailures % 600 == 0)
+                    log.LogError(e, "a frame of the game failed ({Count} so far)", frameFailures);
+            }
+        }
         else
+        {
             DrainKeys();
-        if (game != null && dt > 0)
-            game.Step(dt);
+            if (game != null && dt > 0)
+                game.Step(dt);
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
