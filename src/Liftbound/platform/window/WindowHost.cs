@@ -20,8 +20,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
     public const double MaxStep = 0.25;
 
-    private static readonly Color BarColour = new(14, 15, 17, 255);
-    private static readonly Color StageColour = new(43, 45, 49, 255); // the palette's darkest recess
+    private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
+    private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
 
     private readonly int initialWidth, initialHeight;
     private RaylibRenderer? renderer;
@@ -335,6 +335,9 @@ public sealed class WindowHost : IDisposable
         Console.Out.WriteLine("bench " + what);
         Console.Out.Flush();
     }
+
+    private static Color ToRaylib(Scene.Color c) =>
+        new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
 
     public void Dispose()
     {
