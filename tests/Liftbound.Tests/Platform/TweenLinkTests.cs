@@ -65,4 +65,31 @@ public class TweenLinkTests
         timeline.Step(0.1f);
         Assert.Equal(0, timeline.ActiveCount);
     }
+
+    [Fact]
+    public void ATweenMadeOnAHiddenObjectPlaysUntilTheObjectIsShownAndHiddenAgain()
+    {
+        node.SetActive(false);
+        var t = Linked(LinkBehaviour.KillOnDisable).SetLoops(-1);
+        timeline.Step(0.25f);
+        Assert.True(t.IsActive);
+        node.SetActive(true);
+        timeline.Step(0.25f);
+        node.SetActive(false);
+        timeline.Step(0.25f);
+        Assert.False(t.IsActive);
+        Assert.Equal(0.5f, x, 4);
+    }
+
+    [Fact]
+    public void HidingAndShowingWithinOneFrameStillCounts()
+    {
+        var t = Linked(LinkBehaviour.PauseOnDisableRestartOnEnable);
+        timeline.Step(0.5f);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        timeline.Step(0.25f);
+        Assert.Equal(0.25f, x, 4);
+        Assert.True(t.IsPlaying);
+    }
 }

@@ -15,6 +15,7 @@ public class SoundBankTests
             "OpenDoor", "OpenRoofCover", "PushButton", "Put", "Screw", "Sheet", "Unlock", "WeightCar",
         ];
         Assert.Equal(used, Bank.Value.Clips.Select(c => c.Name));
+        Assert.Equal(used, SoundBank.CreateSilent().Clips.Select(c => c.Name));
     }
 
     [Fact]

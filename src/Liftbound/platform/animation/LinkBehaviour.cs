@@ -2,7 +2,8 @@ namespace Liftbound.Platform.Animation;
 
 /// <summary>
 /// How a tween follows the scene object it is linked to. Every link kills the tween when the object is
-/// destroyed; the others also react when the object leaves or re-enters the active hierarchy.
+/// destroyed; the others also react when the object leaves or re-enters the active hierarchy (changes
+/// only: a tween made on a hidden object plays until the object has been shown and hidden again).
 /// </summary>
 public enum LinkBehaviour
 {

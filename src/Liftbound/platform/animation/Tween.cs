@@ -200,23 +200,34 @@ public abstract class Tween
         var cameBack = activeNow && (!linkWasActive || blinked);
         linkWasActive = activeNow;
         linkDeactivations = node.DeactivationCount;
+        // Links act on changes, as the usual tween engines do: a tween made on a hidden object plays
+        // until the object has been shown and hidden again.
         switch (LinkBehaviour)
         {
-            case LinkBehaviour.KillOnDisable when !activeNow || wentInactive:
+            case LinkBehaviour.KillOnDisable when wentInactive:
                 Kill();
                 return false;
             case LinkBehaviour.PauseOnDisable:
-                if (wentInactive || !activeNow) playing = false;
-                return activeNow;
+                if (wentInactive) playing = false;
+                return true;
             case LinkBehaviour.PauseOnDisablePlayOnEnable:
-                return activeNow;
+                if (wentInactive) linkPaused = true;
+                if (cameBack) linkPaused = false;
+                return !linkPaused;
             case LinkBehaviour.PauseOnDisableRestartOnEnable:
-                if (cameBack) Restart();
-                return activeNow;
+                if (wentInactive) linkPaused = true;
+                if (cameBack && linkPaused)
+                {
+                    linkPaused = false;
+                    Restart();
+                }
+                return !linkPaused;
             default:
                 return true;
         }
     }
+
+    private bool linkPaused;
 
     internal void GotoInternal(double target)
     {

@@ -43,6 +43,13 @@ public sealed class SoundBank
         return bank;
     }
 
+    /// <summary>
+    /// Every name of the bank with a silent clip behind it, for headless runs and tests: names are
+    /// checked exactly as with sound, without paying for synthesis.
+    /// </summary>
+    public static SoundBank CreateSilent() =>
+        new(Names.Select(n => new SoundClip(n, new short[1], SampleRate)).ToArray(), 0);
+
     /// <summary>Builds the bank on a worker thread so the first frame need not wait for it.</summary>
     public static Task<SoundBank> CreateAsync() => Task.Run(Create);
 
