@@ -278,6 +278,15 @@ public sealed class Node
         if (components.Remove(component)) SceneVersion.MarkChanged();
     }
 
+    // ---- routines ----
+
+    /// <summary>Runs a routine owned by this node on the running engine (stopped when the node is destroyed or hidden).</summary>
+    public Animation.Routine StartRoutine(System.Collections.IEnumerator routine) =>
+        Engine.Require().Routines.Start(routine, this);
+
+    /// <summary>Stops every routine owned by this node (including those its components started).</summary>
+    public void StopAllRoutines() => Engine.Current?.Routines.StopAll(this);
+
     // ---- life ----
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -18,12 +19,12 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Segments of a full circle when drawing a radial fill.</summary>
     private const int RadialSegments = 72;
 
-    private readonly ITextureSource source;
+    private readonly IRasterSource source;
     private readonly TextureCache cache;
     private float lastScale = -1f;
     private bool dropOldSizes;
 
-    public RaylibRenderer(ITextureSource source, ILogger? log = null)
+    public RaylibRenderer(IRasterSource source, ILogger? log = null)
     {
         this.source = source;
         cache = new TextureCache(log);
@@ -101,6 +102,7 @@ public sealed class RaylibRenderer : IDisposable
             local = FitAspect(local, s.Width / s.Height);
 
         uint textureId;
+        (int W, int H)? texel = null;
         if (image.Sprite is { } sprite)
         {
             var (w, h) = PixelSize(local.Width, local.Height, fit);
@@ -108,6 +110,7 @@ public sealed class RaylibRenderer : IDisposable
             if (texture is not { } t)
                 return;
             textureId = t.Id;
+            texel = (t.Width, t.Height);
         }
         else
         {
@@ -119,7 +122,7 @@ public sealed class RaylibRenderer : IDisposable
         if (image.FillAmount >= 1f || image.FillMethod != FillMethod.Radial360)
         {
             var part = FillPart(local, image);
-            DrawLocalQuad(textureId, tint, local, part, matrix, fit);
+            DrawLocalQuad(textureId, tint, local, part, matrix, fit, part == local ? texel : null);
         }
         else
         {
@@ -159,15 +162,19 @@ public sealed class RaylibRenderer : IDisposable
         if (local.Width <= 0 || local.Height <= 0)
             return;
         var (w, h) = PixelSize(local.Width, local.Height, fit);
-        if (cache.Get(TextureKey.ForText(text, w, h), () => source.RasterizeText(text, w, h)) is not { } texture)
+        if (cache.Get(TextureKey.ForText(text, w, h), () => source.RasterizeText(text, local.Width, local.Height, fit.Scale)) is not { } texture)
             return;
         var tint = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
-        DrawLocalQuad(texture.Id, tint, local, local, text.Rect.LocalToStageMatrix, fit);
+        DrawLocalQuad(texture.Id, tint, local, local, text.Rect.LocalToStageMatrix, fit, (texture.Width, texture.Height));
     }
 
     /// <summary>Texture size for a rectangle of design units: its size at the stage's scale, whole pixels.</summary>
     public static (int Width, int Height) PixelSize(float width, float height, StageFit fit) =>
-        (Math.Clamp((int)MathF.Round(width * fit.Scale), 1, 8192), Math.Clamp((int)MathF.Round(height * fit.Scale), 1, 8192));
+        (PixelSide(width, fit.Scale), PixelSide(height, fit.Scale));
+
+    // Rounded up as the text rasteriser does, so a text's key and its pixels agree.
+    private static int PixelSide(float design, float scale) =>
+        (int)Math.Clamp(MathF.Ceiling(Math.Max(design, 0f) * scale - 1e-3f), 1f, 8192f);
 
     /// <summary>The part of the rectangle a horizontal or vertical fill shows (local, y up).</summary>
     public static RectF FillPart(RectF r, SceneImage image)
@@ -186,7 +193,8 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Draws the sub-rectangle <paramref name="part"/> of <paramref name="whole"/>, with matching texture coordinates.</summary>
-    private static void DrawLocalQuad(uint textureId, Raylib_cs.Color tint, RectF whole, RectF part, System.Numerics.Matrix3x2 matrix, StageFit fit)
+    private static void DrawLocalQuad(uint textureId, Raylib_cs.Color tint, RectF whole, RectF part, Matrix3x2 matrix, StageFit fit,
+        (int W, int H)? texel)
     {
         Span<Vector2> corners = [new(part.X, part.Y), new(part.X, part.YMax), new(part.XMax, part.YMax), new(part.XMax, part.Y)];
         Span<Vector2> screen = stackalloc Vector2[4];
@@ -196,11 +204,35 @@ public sealed class RaylibRenderer : IDisposable
             screen[i] = ToWindow(Vector2.Transform(corners[i], matrix), fit);
             uv[i] = Uv(corners[i], whole);
         }
+        if (texel is { } size)
+            SnapToPixels(screen, size.W, size.H);
         Quad(textureId, tint, screen, uv);
     }
 
+    /// <summary>
+    /// An upright quad drawn at its texture's own size lands on whole pixels, one texel per pixel,
+    /// so pictures and text stay as sharp as they were rasterised. Scaled or rotated quads are left alone.
+    /// </summary>
+    public static void SnapToPixels(Span<Vector2> screen, int textureWidth, int textureHeight)
+    {
+        // Corners: bottom-left, top-left, top-right, bottom-right, with the top-left the smallest on screen.
+        var topLeft = screen[1];
+        bool upright = MathF.Abs(screen[0].X - topLeft.X) < 0.01f && MathF.Abs(screen[2].Y - topLeft.Y) < 0.01f
+                       && screen[2].X > topLeft.X && screen[0].Y > topLeft.Y;
+        if (!upright)
+            return;
+        float width = screen[2].X - topLeft.X, height = screen[0].Y - topLeft.Y;
+        if (MathF.Abs(width - textureWidth) > 1.5f || MathF.Abs(height - textureHeight) > 1.5f)
+            return;
+        float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
+        screen[0] = new(x, y + textureHeight);
+        screen[1] = new(x, y);
+        screen[2] = new(x + textureWidth, y);
+        screen[3] = new(x + textureWidth, y + textureHeight);
+    }
+
     /// <summary>A clockwise (or, from the end, anticlockwise) pie from the top, as a fan of triangles clipped to the rectangle.</summary>
-    private static void DrawRadial(uint textureId, Raylib_cs.Color tint, RectF r, float amount, bool fromEnd, System.Numerics.Matrix3x2 matrix, StageFit fit)
+    private static void DrawRadial(uint textureId, Raylib_cs.Color tint, RectF r, float amount, bool fromEnd, Matrix3x2 matrix, StageFit fit)
     {
         var centre = r.Center;
         int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
@@ -208,16 +240,20 @@ public sealed class RaylibRenderer : IDisposable
         var centreScreen = ToWindow(Vector2.Transform(centre, matrix), fit);
         var centreUv = Uv(centre, r);
         Vector2 previous = EdgePoint(r, 0f, fromEnd);
+        // Each slice is a quad with its last corner repeated: rlgl keeps the texture across quads,
+        // while switching to triangle mode would reset it.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
         for (int i = 1; i <= segments; i++)
         {
             var next = EdgePoint(r, sweep * i / segments, fromEnd);
-            // Counter-clockwise on screen does not matter: culling is off.
+            var nextScreen = ToWindow(Vector2.Transform(next, matrix), fit);
             Vertex(centreScreen, centreUv);
             Vertex(ToWindow(Vector2.Transform(previous, matrix), fit), Uv(previous, r));
-            Vertex(ToWindow(Vector2.Transform(next, matrix), fit), Uv(next, r));
+            Vertex(nextScreen, Uv(next, r));
+            Vertex(nextScreen, Uv(next, r));
             previous = next;
         }
         Rlgl.End();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Liftbound.Platform.Render;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
@@ -23,27 +24,37 @@ public sealed class WindowHost : IDisposable
     private static readonly Color StageColour = new(43, 45, 49, 255); // the palette's darkest recess
 
     private readonly int initialWidth, initialHeight;
-    private readonly RaylibRenderer renderer;
-    private readonly ILogger log;
+    private RaylibRenderer? renderer;
+    private ILogger log = NullLogger.Instance;
     private readonly bool benchOutput;
     private readonly Stopwatch realClock = new();
-    private double lastRealTime;
+    private double lastRealTime, lastAltPress = double.NegativeInfinity;
     private StageFit fit;
     private bool open, eventWaiting, handCursor, drewGame;
     private long lastVersion = -1;
     private Vector2 lastMouse = new(float.NaN);
 
-    public WindowHost(int width, int height, ITextureSource textures, ILogger? log = null)
+    /// <summary>
+    /// A window of the given size, not yet open. The rasteriser comes later (<see cref="Attach"/>):
+    /// the first frame is drawn before the picture and font libraries start.
+    /// </summary>
+    public WindowHost(int width, int height)
     {
         initialWidth = width;
         initialHeight = height;
-        this.log = log ?? NullLogger.Instance;
-        renderer = new RaylibRenderer(textures, this.log);
         benchOutput = Environment.GetEnvironmentVariable("LIFTBOUND_BENCH") == "1";
     }
 
+    /// <summary>Gives the compositor its rasteriser and the host its log; needed before a game is drawn.</summary>
+    public void Attach(IRasterSource textures, ILogger log)
+    {
+        this.log = log;
+        renderer?.Dispose();
+        renderer = new RaylibRenderer(textures, log);
+    }
+
     public StageFit Fit => fit;
-    public RaylibRenderer Renderer => renderer;
+    public RaylibRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no rasteriser yet: call Attach");
 
     /// <summary>Set when the player closes the window; loops and script waits stop.</summary>
     public bool CloseRequested { get; private set; }
@@ -95,6 +106,21 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
+    /// <summary>Draws frames until <paramref name="poll"/> answers the game; null when the window closed first.</summary>
+    public IHostedGame? WaitFor(Func<IHostedGame?> poll)
+    {
+        while (!CloseRequested)
+        {
+            if (poll() is { } game)
+            {
+                Frame(game, 0, takeInput: false);
+                return game;
+            }
+            Frame(null, 0, takeInput: false);
+        }
+        return null;
+    }
+
     /// <summary>
     /// Advances the game by <paramref name="seconds"/> of game time in frame-sized steps, drawing each
     /// frame: scripts drive the clock, so they never depend on how fast the machine draws.
@@ -141,10 +167,10 @@ public sealed class WindowHost : IDisposable
         Raylib.ClearBackground(BarColour);
         Raylib.DrawRectangle((int)fit.OffsetX, (int)fit.OffsetY, (int)MathF.Ceiling(fit.PixelWidth), (int)MathF.Ceiling(fit.PixelHeight), StageColour);
         if (game != null)
-            renderer.Draw(game.Root, fit);
+            Renderer.Draw(game.Root, fit);
         if (capturePath != null)
             Capture(capturePath);
-        renderer.EndFrame();
+        renderer?.EndFrame();
 
         long version = Scene.SceneVersion.Current;
         bool changed = version != lastVersion;
@@ -156,6 +182,7 @@ public sealed class WindowHost : IDisposable
         if (game != null && !drewGame)
         {
             drewGame = true;
+            MemoryTrim.Release();
             Bench("ready");
         }
     }
@@ -179,10 +206,17 @@ public sealed class WindowHost : IDisposable
     private bool HandleInput(IHostedGame game)
     {
         bool any = false;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // A quick Alt+Enter can be pressed and released between two polls: a recent Alt press counts as held.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                   || realClock.Elapsed.TotalSeconds - lastAltPress < 0.3;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             any = true;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                lastAltPress = realClock.Elapsed.TotalSeconds;
+            }
             switch (InputMap.Translate(key, alt))
             {
                 case InputAction.Back:
@@ -287,7 +321,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!open)
             return;
-        renderer.Dispose();
+        renderer?.Dispose();
         Raylib.CloseWindow();
         open = false;
     }
