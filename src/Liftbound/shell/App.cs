@@ -109,7 +109,17 @@ public static class App
         var hosted = StartGame(game.Engine, game);
         if (script == null)
             return ExitOk;
-        var target = new HeadlessScriptTarget(hosted, services.GetRequiredService<GameStateProbeSlot>());
+        var pictures = new Lazy<SkiaRasterSource>(() => new SkiaRasterSource(
+            new SvgRasterizer(services.GetRequiredService<SvgLibrary>(), cacheBytes: 0),
+            new TextRasterizer(services.GetRequiredService<TextLayout>())));
+        void Snapshot(string path)
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } folder)
+                Directory.CreateDirectory(folder);
+            SceneSnapshot.Render(hosted.Root, options.WindowWidth, options.WindowHeight, pictures.Value).SavePng(full);
+        }
+        var target = new HeadlessScriptTarget(hosted, services.GetRequiredService<GameStateProbeSlot>(), Snapshot);
         return RunScript(options.ScriptPath!, script, target, stderr);
     }
 

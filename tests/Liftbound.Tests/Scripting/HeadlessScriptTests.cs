@@ -42,13 +42,30 @@ public sealed class HeadlessScriptTests : IDisposable
     [InlineData("wait 1\ntap Picture/Nothing", "line 2: 'tap Picture/Nothing': no scene object at 'Picture/Nothing'")]
     [InlineData("tap Picture/Room", "line 1: 'tap Picture/Room': cannot tap:")]           // art, no button
     [InlineData("back\nexpect-face Face1FFront", "line 2: 'expect-face Face1FFront': no game in progress")]
-    [InlineData("screenshot a.png", "screenshot needs a window")]
     [InlineData("wait 1\nfly away", "line 2: 'fly away': unknown command 'fly'")]
     public void AFailingScriptExitsOneNamingTheLine(string script, string message)
     {
         var (code, err) = Run(script);
         Assert.Equal(1, code);
         Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void HeadlessScreenshotsDrawTheSceneWithoutAWindow()
+    {
+        string shot = Path.Combine(dir, "shots", "title.png");
+        var (code, err) = Run($"screenshot \"{shot}\"");
+        Assert.True(code == 0, err);
+        var image = Liftbound.Platform.Render.RasterImage.DecodePng(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 130; y < 670; y += 3)
+            for (int x = 0; x < 540; x += 3)
+            {
+                var (r, g, b, _) = image.GetPixel(x, y);
+                colours.Add((r, g, b));
+            }
+        Assert.True(colours.Count > 200, "the SVG picture is not drawn");
     }
 
     [Fact]

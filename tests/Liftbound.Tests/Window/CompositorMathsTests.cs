@@ -23,7 +23,7 @@ public class CompositorMathsTests
         image.FillMethod = method;
         image.FillFromEnd = fromEnd;
         image.FillAmount = amount;
-        Assert.Equal(new RectF(x, y, w, h), RaylibRenderer.FillPart(Whole, image));
+        Assert.Equal(new RectF(x, y, w, h), DrawList.FillPart(Whole, image));
     }
 
     [Theory]
@@ -32,20 +32,20 @@ public class CompositorMathsTests
     [InlineData(540, 960, 0.5f, 0.5f, 1, 1)]  // never an empty texture
     public void TexturesAreMadeAtTheWindowsRealPixelSize(int windowW, int windowH, float w, float h, int pxW, int pxH)
     {
-        Assert.Equal((pxW, pxH), RaylibRenderer.PixelSize(w, h, StageFit.Fit(windowW, windowH)));
+        Assert.Equal((pxW, pxH), DrawList.PixelSize(w, h, StageFit.Fit(windowW, windowH)));
     }
 
     [Fact]
     public void UprightQuadsAtTextureSizeLandOnWholePixels()
     {
         Span<Vector2> quad = [new(10.4f, 60.3f), new(10.4f, 10.3f), new(110.4f, 10.3f), new(110.4f, 60.3f)];
-        RaylibRenderer.SnapToPixels(quad, 100, 50);
+        DrawList.SnapToPixels(quad, 100, 50);
         Assert.Equal(new Vector2(10, 10), quad[1]);
         Assert.Equal(new Vector2(110, 60), quad[3]);
 
         // A quad scaled away from its texture size (a pop animation) keeps its exact corners.
         Span<Vector2> scaled = [new(10.4f, 90.3f), new(10.4f, 10.3f), new(170.4f, 10.3f), new(170.4f, 90.3f)];
-        RaylibRenderer.SnapToPixels(scaled, 100, 50);
+        DrawList.SnapToPixels(scaled, 100, 50);
         Assert.Equal(new Vector2(10.4f, 10.3f), scaled[1]);
     }
 

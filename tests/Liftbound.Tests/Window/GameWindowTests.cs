@@ -28,6 +28,35 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(r < 80 && g < 80 && b < 80);
     }
 
+    // The headless snapshot and the window draw the same draw list: their pictures must agree.
+    [DisplayFact]
+    public void HeadlessScreenshotsMatchTheWindow()
+    {
+        string windowShot = Path.Combine(dir, "window.png"), headlessShot = Path.Combine(dir, "headless.png");
+        Assert.Equal(0, GameProcess.Run(["--data-dir", dir, "--screenshot", windowShot, "--after", "0.2"], Display).ExitCode);
+        string script = Path.Combine(dir, "shot.txt");
+        File.WriteAllText(script, $"screenshot \"{headlessShot}\"\n");
+        var run = GameProcess.Run(["--headless", "--data-dir", dir, "--script", script], null);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        var a = RasterImage.DecodePng(File.ReadAllBytes(windowShot));
+        var b = RasterImage.DecodePng(File.ReadAllBytes(headlessShot));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        long difference = 0, far = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1, _) = a.GetPixel(x, y);
+                var (r2, g2, b2, _) = b.GetPixel(x, y);
+                int d = Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+                difference += d;
+                if (d > 60) far++;
+            }
+        double mean = difference / (3.0 * a.Width * a.Height);
+        Assert.True(mean < 2.0, $"mean difference {mean:0.00} per channel");
+        Assert.True(far < a.Width * a.Height / 200, $"{far} pixels differ strongly");
+    }
+
     [DisplayFact]
     public void AWindowScriptTapsWaitsAndTakesScreenshots()
     {

@@ -18,10 +18,10 @@ public sealed class WindowHost : IDisposable
     public const string Title = "Liftbound";
     public const int TargetFps = 60;
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
-    public const double MaxStep = 0.25;
+    public const double MaxStep = 0.1;
 
-    private static readonly Color BarColour = new(14, 15, 17, 255);
-    private static readonly Color StageColour = new(43, 45, 49, 255); // the palette's darkest recess
+    private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
+    private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
 
     private readonly int initialWidth, initialHeight;
     private RaylibRenderer? renderer;
@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
     private StageFit fit;
     private bool open, eventWaiting, handCursor, drewGame;
     private long lastVersion = -1;
+    private int frameFailures;
     private Vector2 lastMouse = new(float.NaN);
 
     /// <summary>
@@ -62,8 +63,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and draws the first frame (bars and an empty stage) at once.</summary>
     public void Open()
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
-            throw new WindowUnavailableException(reason);
+        using var probe = DisplayProbe.Open(out string? reason) ?? throw new WindowUnavailableException(reason!);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(initialWidth, initialHeight, Title);
@@ -157,11 +157,29 @@ public sealed class WindowHost : IDisposable
             UpdateFit();
         bool input = false;
         if (game != null && takeInput)
-            input = HandleInput(game);
+        {
+            // While the player plays, a failing handler or frame step is reported and the game goes
+            // on, as the engine's own loop would: that action stops, the window does not close.
+            // Scripts and captures let the failure through, so it fails the line that caused it.
+            try
+            {
+                input = HandleInput(game);
+                if (dt > 0)
+                    game.Step(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault that repeats every frame is logged a few times, not sixty times a second.
+                if (++frameFailures <= 20 || frameFailures % 600 == 0)
+                    log.LogError(e, "a frame of the game failed ({Count} so far)", frameFailures);
+            }
+        }
         else
+        {
             DrainKeys();
-        if (game != null && dt > 0)
-            game.Step(dt);
+            if (game != null && dt > 0)
+                game.Step(dt);
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
@@ -316,6 +334,9 @@ public sealed class WindowHost : IDisposable
         Console.Out.WriteLine("bench " + what);
         Console.Out.Flush();
     }
+
+    private static Color ToRaylib(Scene.Color c) =>
+        new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
 
     public void Dispose()
     {
