@@ -115,6 +115,7 @@ public static class GameScreen
             var window = popups.CreateChild(name);
             window.Rect.Stretch();
         }
+        content.BuildPanels?.Invoke(popups.FindOrThrow("InputView"), loader);
 
         var curtain = root.CreateChild(MainController.CURTAIN);
         curtain.Rect.Stretch();

@@ -1,3 +1,5 @@
+using Liftbound.Game.Car;
+using Liftbound.Game.Panels;
 using Liftbound.Presentation;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -10,9 +12,18 @@ namespace Liftbound.Game.Building;
 public static class BuildingContent
 {
     public static FaceTable Faces() => new FaceTable()
-        .Add<RoomFace>("Face1FFront");
+        .Add<Face1FFront>("Face1FFront")
+        .Add<Face1FEVBoard>("Face1FEVBoard")
+        .Add<Face1FEVBoardDisplay>("Face1FEVBoardDisplay")
+        .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
+        .Add<Face1FRoofCover>("Face1FRoofCover")
+        .Add<FaceMorseDisplay>("FaceMorseDisplay")
+        .Add<FaceEVCarFront>("FaceEVCarFront");
 
-    public static RoomContent Create() => new(builder => new Configuration().Configure(builder), Faces());
+    public static RoomContent Create() => new(builder => new Configuration().Configure(builder), Faces())
+    {
+        BuildPanels = PanelTable.BuildInto,
+    };
 
     /// <summary>Registers the building's content in the run's services.</summary>
     public static void Register(IServiceCollection services) => services.AddSingleton(Create());
