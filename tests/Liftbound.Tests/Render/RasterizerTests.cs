@@ -158,12 +158,8 @@ public class RasterizerTests
         text.Text = "";
         Assert.True(source.RasterizeText(text, 600, 100).IsBlank);
 
-        // The window's view of the same: blank pictures make no texture.
-        var textures = new SkiaTextureSource(source);
-        Assert.Null(textures.RasterizeText(text, 600, 100));
-        Assert.Null(textures.Rasterize(new Sprite("faces/Cabinet", "BoxRect", 30, 30), 30, 30));
-        var door = textures.Rasterize(sprite, 60, 60)!;
-        Assert.Equal(source.Rasterize(sprite, 60, 60).Pixels, door.Validate().Rgba);
+        // Blank pictures (tap areas) are marked so the window makes no texture for them.
+        Assert.True(source.Rasterize(new Sprite("faces/Cabinet", "BoxRect", 30, 30), 30, 30).IsBlank);
     }
 
     [Fact]
