@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace Liftbound.Tests.Window;
+
+/// <summary>
+/// The interactive window as a player meets it: the pointer turns into a hand over the call button
+/// and back off it, and a real click (held, as a person clicks) taps the button.
+/// </summary>
+public sealed class WindowInputTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("liftbound-input").FullName;
+    private Process? game;
+
+    public void Dispose()
+    {
+        if (game is { HasExited: false })
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+        game?.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [DesktopFact]
+    public void TheHandShowsOverTheButtonAndAClickTapsIt()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dir);
+        info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
+        game = Process.Start(info)!;
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        while (game.StandardOutput.ReadLine() is { } line && line != "bench ready") { }
+        Assert.False(game.HasExited, "the game ended before drawing its title");
+
+        string window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0].Trim();
+        // The call button sits at stage (480, 444): window pixel (405, 375) at the default scale.
+        Tool("xdotool", "mousemove", "--window", window, "100", "850");
+        Assert.NotEqual("hand2", SettledCursor(expectHand: false));
+        Tool("xdotool", "mousemove", "--window", window, "405", "375");
+        Assert.Equal("hand2", SettledCursor(expectHand: true));
+
+        string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
+        Tool("import", "-window", window, before);
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(100);
+        Tool("xdotool", "mouseup", "1");
+        Thread.Sleep(700); // the button's pulse is over; the prompt line has changed
+        Tool("import", "-window", window, after);
+        Assert.NotEqual(PromptBand(before), PromptBand(after));
+
+        Tool("xdotool", "mousemove", "--window", window, "100", "850");
+        Assert.NotEqual("hand2", SettledCursor(expectHand: false));
+    }
+
+    // The window notices the pointer on its next event: poll briefly for the expected cursor.
+    private static string SettledCursor(bool expectHand)
+    {
+        string name = "";
+        for (int i = 0; i < 40; i++)
+        {
+            name = XCursor.Name();
+            if ((name == "hand2") == expectHand)
+                break;
+            Thread.Sleep(50);
+        }
+        return name;
+    }
+
+    private static byte[] PromptBand(string png)
+    {
+        var image = Liftbound.Platform.Render.RasterImage.DecodePng(File.ReadAllBytes(png));
+        var band = new List<byte>();
+        for (int y = 760; y < 795; y++)
+            for (int x = 0; x < image.Width; x++)
+                band.Add(image.GetPixel(x, y).R);
+        return band.ToArray();
+    }
+
+    private static string Tool(string name, params string[] args)
+    {
+        var info = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            throw new TimeoutException($"{name} {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"{name} {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+}
