@@ -4,9 +4,10 @@ using Liftbound.Platform.Scene;
 namespace Liftbound.Messages;
 
 /// <summary>
-/// The look of a pop-up window over the face area: the window's own object is the dim backdrop (which
-/// also swallows taps meant for the face beneath), a card drawn under the window's contents, and a
-/// close button drawn over them. The item bar and the message box lie outside it and stay usable.
+/// The look of a pop-up window over the face area: a card drawn under the window's contents and a close
+/// button drawn over them. The window's own object swallows taps meant for the face beneath; the dim
+/// veil is the pop-up layer's, shared by all windows. The item bar and the message box lie outside it
+/// and stay usable.
 /// </summary>
 public sealed class PopupChrome : Component
 {
@@ -31,9 +32,9 @@ public sealed class PopupChrome : Component
 
         if (window.Rect.SizeDelta == Vector2.Zero && window.Rect.AnchorMin == window.Rect.AnchorMax)
             window.Rect.SizeDelta = new Vector2(FACE_SIZE, FACE_SIZE);
-        var backdrop = window.GetComponent<Image>() ?? window.AddComponent<Image>();
-        backdrop.Sprite = new Sprite("ui/Backdrop.svg", 640f, 1136f);
-        backdrop.RaycastTarget = true;
+        var catcher = window.GetComponent<Image>() ?? window.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
 
         var card = new Node(CARD);
         window.InsertChild(0, card);

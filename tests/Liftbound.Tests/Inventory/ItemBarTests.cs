@@ -16,8 +16,8 @@ public class ItemBarTests
         foreach (var item in TestRoom.Configuration().itemData)
             Assert.Equal("ItemSlot" + item.slot, room.ItemBox.GetIcon(item.name).Node.Parent!.Name);
         // Slot 0 is drawn leftmost: the layout follows the child order.
-        var left = room.Game.StageRect("Stage/ItemBar/ItemBox/ItemSlot0").X;
-        Assert.True(left < room.Game.StageRect("Stage/ItemBar/ItemBox/ItemSlot1").X);
+        var left = room.Game.StageRect("Stage/ItemBox/ItemSlot0").X;
+        Assert.True(left < room.Game.StageRect("Stage/ItemBox/ItemSlot1").X);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class TestRoom
     public InputView InputView { get; private set; } = null!;
     public TestFace Face { get; private set; } = null!;
     public List<string> Unlocks { get; } = new();
+    public Node Veil { get; private set; } = null!;
 
     /// <summary>Sounds played so far, in order.</summary>
     public IEnumerable<string> Sounds => Audio.OneShots.Select(s => s.Name);
@@ -72,6 +73,9 @@ public sealed class TestRoom
         foreach (var view in Game.SceneRoot.GetComponentsInChildren<View>())
             view.Init(Model, configuration);
         Face.Init(Model);
+        void UpdateVeil() => Veil.SetActive(Model.inputViewed.GetValue() != "" || Model.itemViewed.GetValue() != "");
+        Model.inputViewed.Subscribe((string _) => UpdateVeil(), true);
+        Model.itemViewed.Subscribe((string _) => UpdateVeil(), true);
         Game.Frame();
     }
 
@@ -105,25 +109,34 @@ public sealed class TestRoom
         Face = face.AddComponent<TestFace>();
         Face.room = this;
 
-        var itemView = Band(stage, "ItemView", 96, 640);
+        // The pop-up layer over the face area, as the game screen has it: a veil shown while a window is open.
+        var popups = Band(stage, "Popups", 96, 640);
+        var veil = popups.CreateChild("Backdrop");
+        veil.Rect.Stretch();
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Sprite = new Sprite("ui/Backdrop.svg", 640, 1136);
+        veilImage.RaycastTarget = true;
+        Veil = veil;
+
+        var itemView = popups.CreateChild("ItemView");
+        itemView.Rect.Stretch();
         itemView.AddComponent<WindowView>();
         ItemView = itemView.AddComponent<ItemView>();
         itemView.SetActive(false);
 
-        var inputView = Band(stage, "InputView", 96, 640);
+        var inputView = popups.CreateChild("InputView");
+        inputView.Rect.Stretch();
         inputView.AddComponent<WindowView>();
         BuildLockPanel(inputView);
         BuildCodePanel(inputView);
         InputView = inputView.AddComponent<InputView>();
         inputView.SetActive(false);
 
-        var bar = Band(stage, "ItemBar", 755, 150);
-        bar.AddComponent<Image>().Sprite = new Sprite("ui/ItemBar.svg", 640, 150);
-        var box = bar.CreateChild("ItemBox");
-        box.Rect.Stretch();
+        var box = Band(stage, "ItemBox", 755, 150);
+        box.AddComponent<Image>().Sprite = new Sprite("ui/ItemBar.svg", 640, 150);
         ItemBox = box.AddComponent<MobItemBox>();
 
-        var message = Band(stage, "MessageBox", 915, 140);
+        var message = Band(stage, "MessageFrame", 915, 140);
         message.Rect.SizeDelta = new Vector2(600, 140);
         message.AddComponent<Image>().Sprite = new Sprite("ui/MessageBox.svg", 600, 140);
         var text = message.CreateChild("Text");
