@@ -15,7 +15,8 @@ namespace Liftbound.Shell;
 /// </summary>
 public static class AppServices
 {
-    public static ServiceProvider Build(AppOptions options, ILoggerFactory logs)
+    /// <param name="addGame">The game's own registrations (its room content), made last.</param>
+    public static ServiceProvider Build(AppOptions options, ILoggerFactory logs, Action<IServiceCollection>? addGame = null)
     {
         var services = new ServiceCollection();
         services.AddSingleton(options);
@@ -27,6 +28,7 @@ public static class AppServices
         services.AddSingleton(sp => new SvgSceneLoader(sp.GetRequiredService<SvgLibrary>()));
         services.AddSingleton(_ => TextLayout.Shared);
         services.AddSingleton<GameStateProbeSlot>();
+        addGame?.Invoke(services);
         return services.BuildServiceProvider();
     }
 }

@@ -10,5 +10,6 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(TitleCard.SceneName, TitleCard.Build);
+        engine.Scenes.Register(GameScreen.SceneName, GameScreen.Build);
     }
 }

@@ -25,18 +25,7 @@ public sealed class WindowInputTests : IDisposable
     [DesktopFact]
     public void TheHandShowsOverTheButtonAndAClickTapsIt()
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"));
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dir);
-        info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
-        game = Process.Start(info)!;
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        while (game.StandardOutput.ReadLine() is { } line && line != "bench ready") { }
-        Assert.False(game.HasExited, "the game ended before drawing its title");
-
-        string window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0].Trim();
+        string window = StartGame();
         // The call button sits at stage (480, 444): window pixel (405, 375) at the default scale.
         Tool("xdotool", "mousemove", "--window", window, "100", "850");
         Assert.NotEqual("hand2", SettledCursor(expectHand: false));
@@ -54,6 +43,61 @@ public sealed class WindowInputTests : IDisposable
 
         Tool("xdotool", "mousemove", "--window", window, "100", "850");
         Assert.NotEqual("hand2", SettledCursor(expectHand: false));
+    }
+
+    [DesktopFact]
+    public void TheStageIsReFittedOnResizeAndFullScreen()
+    {
+        string window = StartGame();
+        Tool("xdotool", "windowmove", "--sync", window, "0", "0"); // all of it on the screen, for the grab
+        Tool("xdotool", "windowsize", "--sync", window, "1000", "700");
+        string wide = Path.Combine(dir, "wide.png");
+        Thread.Sleep(300);
+        Tool("import", "-window", window, wide);
+        var image = Liftbound.Platform.Render.RasterImage.DecodePng(File.ReadAllBytes(wide));
+        Assert.Equal((1000, 700), (image.Width, image.Height));
+        // 700 / 1136 of the stage's width is 394 pixels, centred: bars from 0 to 303 and from 697.
+        Assert.Equal((14, 15, 17), Rgb(image, 150, 350));
+        Assert.Equal((14, 15, 17), Rgb(image, 850, 350));
+        Assert.NotEqual((14, 15, 17), Rgb(image, 500, 200));
+
+        var screen = Tool("xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        Tool("xdotool", "key", "F11");
+        Assert.True(WaitForSize(window, screen[0], screen[1]), "F11 did not fill the screen");
+        Tool("xdotool", "key", "F11");
+        Assert.True(WaitForSize(window, 1000, 700), "F11 did not bring the window back");
+    }
+
+    private string StartGame()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dir);
+        info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
+        game = Process.Start(info)!;
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        while (game.StandardOutput.ReadLine() is { } line && line != "bench ready") { }
+        Assert.False(game.HasExited, "the game ended before drawing its title");
+        return Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0].Trim();
+    }
+
+    private static bool WaitForSize(string window, int width, int height)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            if (Tool("xdotool", "getwindowgeometry", window).Contains($"Geometry: {width}x{height}"))
+                return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static (byte, byte, byte) Rgb(Liftbound.Platform.Render.RasterImage image, int x, int y)
+    {
+        var (r, g, b, _) = image.GetPixel(x, y);
+        return (r, g, b);
     }
 
     // The window notices the pointer on its next event: poll briefly for the expected cursor.
