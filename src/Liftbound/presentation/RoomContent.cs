@@ -13,10 +13,4 @@ public sealed class RoomContent(Action<IServiceCollection> configure, FaceTable 
     public Action<IServiceCollection> Configure { get; } = configure ?? throw new ArgumentNullException(nameof(configure));
 
     public FaceTable Faces { get; } = faces ?? throw new ArgumentNullException(nameof(faces));
-
-    /// <summary>
-    /// Puts the room's code panels into the panel window (the node given) before the views are
-    /// injected, each panel a child named as faces open it; none when null.
-    /// </summary>
-    public Action<Platform.Scene.Node, Platform.Render.SvgSceneLoader>? BuildPanels { get; init; }
 }

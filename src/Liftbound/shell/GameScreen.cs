@@ -115,7 +115,6 @@ public static class GameScreen
             var window = popups.CreateChild(name);
             window.Rect.Stretch();
         }
-        content.BuildPanels?.Invoke(popups.FindOrThrow("InputView"), loader);
 
         var curtain = root.CreateChild(MainController.CURTAIN);
         curtain.Rect.Stretch();
