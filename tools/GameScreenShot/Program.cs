@@ -12,9 +12,11 @@ using Microsoft.Extensions.Logging.Abstractions;
 
 // Renders the game screen with the framework's test room in the real window, in both languages:
 // the front with a message, the side face, a close-up with only Back, and the pop-up veil.
-//   dotnet run --project tools/GameScreenShot -- OUT_DIR [WIDTHxHEIGHT]
+// With "building" it shows the building's first face instead.
+//   dotnet run --project tools/GameScreenShot -- OUT_DIR [WIDTHxHEIGHT] [building]
 var outDir = args.Length > 0 ? args[0] : "shots";
 var size = (args.Length > 1 ? args[1] : "640x1136").Split('x').Select(int.Parse).ToArray();
+var building = args.Contains("building");
 Directory.CreateDirectory(outDir);
 
 var library = new SvgLibrary();
@@ -23,9 +25,10 @@ var services = new ServiceCollection()
     .AddSingleton<IPreferenceStore>(new MemoryPreferenceStore())
     .AddSingleton(library)
     .AddSingleton(new SvgSceneLoader(library))
-    .AddSingleton(TestRoom.Content())
+    .AddSingleton(building ? Liftbound.Game.Building.BuildingContent.Create() : TestRoom.Content())
     .BuildServiceProvider();
-TestRoom.ShareCatalogue();
+if (building) Liftbound.Messages.TextAssetManager.CreateShared();
+else TestRoom.ShareCatalogue();
 
 using var host = new WindowHost(size[0], size[1]);
 host.Open();
@@ -41,6 +44,13 @@ foreach (var language in new[] { LanguageType.Ja, LanguageType.En })
     string Shot(string name) => Path.Combine(outDir, $"{name}-{language.ToString().ToLowerInvariant()}.png");
 
     host.Advance(hosted, 0.5);
+    if (building)
+    {
+        MainController.roomView.roomModel!.currentMessageKey.SetValue("get.item.coin");
+        host.Advance(hosted, 0.1);
+        host.Screenshot(hosted, Shot("building"));
+        continue;
+    }
     game.Tap($"Stage/RoomView/{TestRoom.Front}/Coin");
     host.Advance(hosted, 0.1);
     host.Screenshot(hosted, Shot("front"));

@@ -122,4 +122,27 @@ public class GameScreenTests : IDisposable
         var error = Assert.Throws<InvalidOperationException>(() => game.LoadScene(GameScreen.SceneName));
         Assert.Contains("RoomContent", error.Message);
     }
+
+    [Fact]
+    public void TheBuildingsContentComposesWithItsArtItemPicturesAndCatalogue()
+    {
+        var library = new Liftbound.Platform.Render.SvgLibrary();
+        var services = new ServiceCollection()
+            .AddSingleton<IPreferenceStore>(new MemoryPreferenceStore())
+            .AddSingleton(library)
+            .AddSingleton(new Liftbound.Platform.Render.SvgSceneLoader(library));
+        Liftbound.Game.Building.BuildingContent.Register(services);
+        var game = new HeadlessGame(services.BuildServiceProvider());
+        Liftbound.Messages.TextAssetManager.LoadFromAssets().Share();
+        using var log = new Liftbound.Tests.Services.LogRecorder();
+        GameScenes.Register(game.Engine);
+        game.LoadScene(GameScreen.SceneName);
+
+        Assert.Equal("Face1FFront", MainController.roomView.GetCurrentFace().Node.Name);
+        Assert.True(game.IsActive("Stage/RoomView/Face1FFront"));
+        Assert.Equal(16, ObjectAssetManager.GetItemIconSprites().Count(s => s != null));
+        Assert.Equal(16, ObjectAssetManager.GetItemZoomSprites().Count(s => s != null));
+        Assert.Empty(log.At(Microsoft.Extensions.Logging.LogLevel.Warning));
+        Assert.Empty(log.At(Microsoft.Extensions.Logging.LogLevel.Error));
+    }
 }
