@@ -90,6 +90,7 @@ public static class GameScreen
         var itemBox = stage.CreateChild("ItemBox");
         Place(itemBox, 0, ITEM_BAR_TOP, 640, ITEM_BAR_HEIGHT);
         Picture(itemBox, new Sprite("ui/ItemBar.svg", 640, ITEM_BAR_HEIGHT));
+        itemBox.AddComponent<MobItemBox>();
 
         var messageFrame = stage.CreateChild("MessageFrame");
         Place(messageFrame, (640 - MESSAGE_WIDTH) / 2, MESSAGE_TOP, MESSAGE_WIDTH, MESSAGE_HEIGHT);
@@ -114,7 +115,12 @@ public static class GameScreen
         {
             var window = popups.CreateChild(name);
             window.Rect.Stretch();
+            window.AddComponent<WindowView>();
         }
+        // The windows find their close-ups and panels among their children when the views are injected.
+        content.FillPopups?.Invoke(popups);
+        popups.FindOrThrow("ItemView").AddComponent<ItemView>();
+        popups.FindOrThrow("InputView").AddComponent<Liftbound.Input.InputView>();
 
         var curtain = root.CreateChild(MainController.CURTAIN);
         curtain.Rect.Stretch();
