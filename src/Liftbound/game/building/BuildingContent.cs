@@ -1,5 +1,8 @@
 using Liftbound.Game.Car;
 using Liftbound.Game.Panels;
+using Liftbound.Messages;
+using Liftbound.Platform.Render;
+using Liftbound.Platform.Scene;
 using Liftbound.Presentation;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -11,6 +14,11 @@ namespace Liftbound.Game.Building;
 /// </summary>
 public static class BuildingContent
 {
+    /// <summary>The pop-up layer's panel window, below which the panels go.</summary>
+    public const string INPUT_VIEW = "InputView";
+    /// <summary>The pop-up layer's close-up window, below which the items' own close-ups go.</summary>
+    public const string ITEM_VIEW = "ItemView";
+
     public static FaceTable Faces() => new FaceTable()
         .Add<Face1FFront>("Face1FFront")
         .Add<Face1FEVBoard>("Face1FEVBoard")
@@ -20,11 +28,37 @@ public static class BuildingContent
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
         .Add<FaceEVCarFront>("FaceEVCarFront");
 
-    public static RoomContent Create() => new(builder => new Configuration().Configure(builder), Faces())
-    {
-        BuildPanels = PanelTable.BuildInto,
-    };
+    /// <summary>The building's content, its panels drawn from the shipped art.</summary>
+    public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
 
-    /// <summary>Registers the building's content in the run's services.</summary>
-    public static void Register(IServiceCollection services) => services.AddSingleton(Create());
+    /// <summary>The building's content; its panels are loaded with <paramref name="loader"/> into the panel window.</summary>
+    public static RoomContent Create(SvgSceneLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        return new RoomContent(builder => new Configuration().Configure(builder), Faces())
+        {
+            FillPopups = popups =>
+            {
+                PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader);
+                AddCloseUps(popups.FindOrThrow(ITEM_VIEW));
+            },
+        };
+    }
+
+    // Items with a close-up of their own get it here; until an item's own close-up script exists, it is
+    // the plain close-up every other item has (its picture and description), named as the item asks.
+    private static void AddCloseUps(Node itemView)
+    {
+        foreach (var item in Configuration.CreateRoomConfiguration().itemData)
+        {
+            if (!item.isZoomVariant || itemView.Find(item.targetName!) is not null) continue;
+            var closeUp = ItemArt.CreateZoomTemplate().Clone();
+            closeUp.Name = item.targetName!;
+            itemView.AddChild(closeUp);
+        }
+    }
+
+    /// <summary>Registers the building's content in the run's services (which hold the SVG loader).</summary>
+    public static void Register(IServiceCollection services) =>
+        services.AddSingleton(sp => Create(sp.GetRequiredService<SvgSceneLoader>()));
 }
