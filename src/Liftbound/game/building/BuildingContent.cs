@@ -1,8 +1,6 @@
 using Liftbound.Game.Car;
 using Liftbound.Game.Panels;
-using Liftbound.Messages;
 using Liftbound.Platform.Render;
-using Liftbound.Platform.Scene;
 using Liftbound.Presentation;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -16,8 +14,6 @@ public static class BuildingContent
 {
     /// <summary>The pop-up layer's panel window, below which the panels go.</summary>
     public const string INPUT_VIEW = "InputView";
-    /// <summary>The pop-up layer's close-up window, below which the items' own close-ups go.</summary>
-    public const string ITEM_VIEW = "ItemView";
 
     public static FaceTable Faces() => new FaceTable()
         .Add<Face1FFront>("Face1FFront")
@@ -37,25 +33,8 @@ public static class BuildingContent
         ArgumentNullException.ThrowIfNull(loader);
         return new RoomContent(builder => new Configuration().Configure(builder), Faces())
         {
-            FillPopups = popups =>
-            {
-                PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader);
-                AddCloseUps(popups.FindOrThrow(ITEM_VIEW));
-            },
+            FillPopups = popups => PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader),
         };
-    }
-
-    // Items with a close-up of their own get it here; until an item's own close-up script exists, it is
-    // the plain close-up every other item has (its picture and description), named as the item asks.
-    private static void AddCloseUps(Node itemView)
-    {
-        foreach (var item in Configuration.CreateRoomConfiguration().itemData)
-        {
-            if (!item.isZoomVariant || itemView.Find(item.targetName!) is not null) continue;
-            var closeUp = ItemArt.CreateZoomTemplate().Clone();
-            closeUp.Name = item.targetName!;
-            itemView.AddChild(closeUp);
-        }
     }
 
     /// <summary>Registers the building's content in the run's services (which hold the SVG loader).</summary>
