@@ -87,9 +87,9 @@ public static class ItemArt
     public static object?[] DefaultIconTable(RoomConfiguration configuration) =>
         Table(configuration, item => new Sprite($"items/{item.name}.svg", ICON_ARTBOARD, ICON_ARTBOARD));
 
-    /// <summary>The close-up picture of every plain item, indexed by item id: "zoom/&lt;name&gt;.svg".</summary>
+    /// <summary>The close-up picture of every item, indexed by item id: "zoom/&lt;name&gt;.svg".</summary>
     public static object?[] DefaultZoomTable(RoomConfiguration configuration) =>
-        Table(configuration, item => item.isZoomVariant ? null : new Sprite($"zoom/{item.name}.svg", ZOOM_ARTBOARD, ZOOM_ARTBOARD));
+        Table(configuration, item => new Sprite($"zoom/{item.name}.svg", ZOOM_ARTBOARD, ZOOM_ARTBOARD));
 
     private static object?[] Table(RoomConfiguration configuration, Func<ItemData, object?> entry)
     {

@@ -1,4 +1,6 @@
+using Liftbound.Platform.Logging;
 using Liftbound.Platform.Scene;
+using Microsoft.Extensions.Logging;
 using Liftbound.Presentation;
 using Liftbound.State;
 
@@ -27,15 +29,19 @@ public class ItemView : PickWindowView
         foreach (var item in roomConfiguration.itemData)
         {
             ItemZoom zoom;
-            if (item.isZoomVariant)
+            var target = item.isZoomVariant ? Node.Find(item.targetName!) : null;
+            if (target != null)
             {
-                var target = Node.Find(item.targetName!) ?? throw new SceneObjectNotFoundException(item.targetName!, Node.Path,
-                    $"The close-up '{item.targetName}' of the item '{item.name}' is not a child of '{Node.Path}'");
                 zoom = target.GetComponent<ItemZoom>()
                     ?? throw new InvalidOperationException($"The close-up '{target.Path}' of the item '{item.name}' carries no ItemZoom");
             }
             else
             {
+                // A dedicated close-up that is missing from the scene is a fault of the room's build; the
+                // player still gets the item's plain close-up rather than a game that cannot start.
+                if (item.isZoomVariant)
+                    Log.For<ItemView>().LogError("The close-up '{Target}' of the item '{Item}' is not a child of '{View}'; it shows as a plain close-up",
+                        item.targetName, item.name, Node.Path);
                 var node = template.Clone();
                 node.Name = "ItemZoom_" + item.name;
                 zoom = node.GetComponentOrThrow<ItemZoom>();

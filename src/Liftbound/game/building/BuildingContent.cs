@@ -33,7 +33,11 @@ public static class BuildingContent
         ArgumentNullException.ThrowIfNull(loader);
         return new RoomContent(builder => new Configuration().Configure(builder), Faces())
         {
-            FillPopups = popups => PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader),
+            FillPopups = popups =>
+            {
+                PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader);
+                ItemCloseUps.Fill(popups);
+            },
         };
     }
 
