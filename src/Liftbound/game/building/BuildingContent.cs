@@ -12,7 +12,10 @@ public static class BuildingContent
     public static FaceTable Faces() => new FaceTable()
         .Add<RoomFace>("Face1FFront");
 
-    public static RoomContent Create() => new(builder => new Configuration().Configure(builder), Faces());
+    public static RoomContent Create() => new(builder => new Configuration().Configure(builder), Faces())
+    {
+        FillPopups = ItemCloseUps.Fill,
+    };
 
     /// <summary>Registers the building's content in the run's services.</summary>
     public static void Register(IServiceCollection services) => services.AddSingleton(Create());
