@@ -142,7 +142,7 @@ public static class GameScreen
 
         if (services.GetService<GameStateProbeSlot>() is { } slot)
         {
-            var probe = new RoomStateProbe(roomModel, messageBox);
+            var probe = new RoomStateProbe(roomModel, messageBox, root);
             slot.Current = probe;
             scope.Destroyed += () =>
             {

@@ -45,7 +45,9 @@ public sealed class TestRoom
     /// <summary>Sounds played so far, in order.</summary>
     public IEnumerable<string> Sounds => Audio.OneShots.Select(s => s.Name);
 
-    public static RoomConfiguration Configuration(bool commutative = true) => new(
+    public static RoomConfiguration Configuration(bool commutative = true)
+    {
+        var configuration = new RoomConfiguration(
         Flags,
         [
             new ItemData("coin", 0, 2),
@@ -57,6 +59,9 @@ public sealed class TestRoom
         FACE,
         5,
         [new ItemCombinationData("screwdriver_handle", "screwdriver_tip", "screwdriver", "get_item_screwdriver", "Put", commutative)]);
+        configuration.AddCustom("dial", 3);
+        return configuration;
+    }
 
     public TestRoom(bool commutative = true, IPreferenceStore? store = null, bool load = false)
     {
