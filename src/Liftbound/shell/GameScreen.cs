@@ -110,7 +110,7 @@ public static class GameScreen
         var backdrop = popups.CreateChild("Backdrop");
         backdrop.Rect.Stretch();
         Picture(backdrop, new Sprite("ui/Backdrop.svg", 640, 1136)).RaycastTarget = true;
-        backdrop.AddComponent<PopupBackdrop>();
+        backdrop.AddComponent<PopupBackdrop>().covered = [navigation];
         foreach (var name in new[] { "ItemView", "InputView" })
         {
             var window = popups.CreateChild(name);
