@@ -92,7 +92,7 @@ public static class Program
             dir = dir.Parent;
         if (dir == null)
             throw new InvalidOperationException("cannot find the repository (Liftbound.sln) above " + AppContext.BaseDirectory);
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Name; // bin/<Configuration>/net10.0/
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name; // bin/<Configuration>/net10.0/
         string game = Path.Combine(dir.FullName, "src", "Liftbound", "bin", configuration, "net10.0", "Liftbound.dll");
         if (!File.Exists(game))
             throw new InvalidOperationException($"the game is not built at {game}");

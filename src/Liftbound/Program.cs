@@ -1,11 +1,10 @@
+using Liftbound.Shell;
+
 namespace Liftbound;
 
 /// <summary>Entry point: hands the command line to the application host.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Liftbound");
-        return 0;
-    }
+    public static int Main(string[] args) =>
+        App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 }

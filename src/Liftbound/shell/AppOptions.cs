@@ -20,7 +20,8 @@ public sealed record AppOptions
           --script FILE           run the commands in FILE, then exit (see docs/scripting.md)
           --screenshot FILE       save a PNG of the window after --after seconds, then exit
           --after SECONDS         when to take the --screenshot (default 0: the first complete frame)
-          --window WIDTHxHEIGHT   initial window size in pixels (default 540x960)
+          --window WIDTHxHEIGHT   initial window size in pixels (default 540x960);
+                                  with --headless, the size of script screenshots
           --bench-frames N        draw N frames continuously, print each frame's time, then exit
           --help                  show this text
         """;
@@ -114,9 +115,9 @@ public sealed record AppOptions
             error = "--after only applies to --screenshot";
             return null;
         }
-        if (headless && (shot != null || window != null || benchFrames != null))
+        if (headless && (shot != null || benchFrames != null))
         {
-            error = "--headless has no window: --screenshot, --window and --bench-frames need one";
+            error = "--headless has no window: --screenshot and --bench-frames need one (a script's screenshot command works)";
             return null;
         }
         if (benchFrames != null && (shot != null || script != null))

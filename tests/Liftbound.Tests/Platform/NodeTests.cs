@@ -146,6 +146,43 @@ public class NodeTests
         Assert.NotSame(template.GetComponent<Image>(), copy.GetComponent<Image>());
     }
 
+    private sealed class Wiring : Component
+    {
+        public Node? Child;
+        public Image? Picture;
+        public Node[] Slots = Array.Empty<Node>();
+        public List<Component> Parts = new();
+        public Node? Outside;
+        public int AwakeSawSlots = -1;
+        protected override void Awake() => AwakeSawSlots = Slots.Count(s => s.Parent == Node);
+    }
+
+    [Fact]
+    public void ACloneIsWiredToItsOwnPartsAndKeepsOutsideReferences()
+    {
+        var outside = new Node("Elsewhere");
+        var template = new Node("Manager");
+        var a = template.CreateChild("A");
+        var b = template.CreateChild("B");
+        var image = b.AddComponent<Image>();
+        var wiring = template.AddComponent<Wiring>();
+        wiring.Child = a;
+        wiring.Picture = image;
+        wiring.Slots = new[] { a, b };
+        wiring.Parts = new List<Component> { image };
+        wiring.Outside = outside;
+
+        var copy = template.Clone();
+        var w = copy.GetComponentOrThrow<Wiring>();
+        Assert.Same(copy.FindOrThrow("A"), w.Child);
+        Assert.Same(copy.FindOrThrow("B").GetComponent<Image>(), w.Picture);
+        Assert.Equal(new[] { copy.FindOrThrow("A"), copy.FindOrThrow("B") }, w.Slots);
+        Assert.Same(w.Picture, Assert.Single(w.Parts));
+        Assert.Same(outside, w.Outside);
+        Assert.Equal(2, w.AwakeSawSlots);
+        Assert.Same(a, wiring.Child); // the template is untouched
+    }
+
     [Fact]
     public void AMeshImageSharesItsCornerArrayAndPlacesItThroughTheRect()
     {

@@ -111,6 +111,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ANodesRoutinesStopTogether()
+    {
+        var polls = 0;
+        IEnumerator Poll()
+        {
+            while (true)
+            {
+                polls++;
+                yield return null;
+            }
+        }
+        node.StartRoutine(Poll());
+        node.StartRoutine(Poll());
+        game.Frame();
+        node.StopAllRoutines();
+        game.Advance(0.5);
+        Assert.Equal(4, polls);
+    }
+
+    [Fact]
     public void StartingOnAnInactiveObjectIsAnError()
     {
         node.SetActive(false);

@@ -157,5 +157,19 @@ public class RasterizerTests
         Assert.Equal((450, 75), (source.RasterizeText(text, 300, 50, 1.5f).Width, source.RasterizeText(text, 300, 50, 1.5f).Height));
         text.Text = "";
         Assert.True(source.RasterizeText(text, 600, 100).IsBlank);
+
+        // Blank pictures (tap areas) are marked so the window makes no texture for them.
+        Assert.True(source.Rasterize(new Sprite("faces/Cabinet", "BoxRect", 30, 30), 30, 30).IsBlank);
+    }
+
+    [Fact]
+    public async Task WarmingUpInTheBackgroundRacesSafelyWithDrawing()
+    {
+        var source = new SkiaRasterSource(CabinetRasterizer(), new TextRasterizer(TextLayout.Shared));
+        var warm = Task.Run(source.WarmUp);
+        var draws = Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+            source.Rasterize(new Sprite("faces/Cabinet", i % 2 == 0 ? "Door" : "Box", 20, 20), 20 + i, 20 + i))).ToArray();
+        await warm;
+        foreach (var draw in draws) Assert.False((await draw).IsBlank);
     }
 }

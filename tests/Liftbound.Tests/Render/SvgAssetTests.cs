@@ -38,4 +38,24 @@ public class SvgAssetTests
         Assert.Contains("Drawer", error.Message);
         Assert.Contains("faces/Cabinet", error.Message);
     }
+
+    [Fact]
+    public void IdsMayRepeatUnderDifferentParentsAndArePickedByPath()
+    {
+        // As scene names do: every cell of a panel has its own "Bar0".
+        const string panel = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50">
+              <g id="Cell0"><g id="Bar0"><rect x="0" y="0" width="10" height="10" fill="#FF0000"/></g></g>
+              <g id="Cell1"><g id="Bar0"><rect x="50" y="0" width="10" height="10" fill="#0000FF"/></g></g>
+              <g id="Cell1"><rect x="80" y="40" width="5" height="5" fill="#000000"/></g>
+            </svg>
+            """;
+        var asset = SvgAsset.Parse("panels/Cells", panel);
+        Assert.Equal(new CanvasRect(0, 0, 10, 10), asset.Part("Cell0/Bar0").Bounds);
+        Assert.Equal(new CanvasRect(50, 0, 10, 10), asset.Part("Cell1/Bar0").Bounds);
+        Assert.Equal(new CanvasRect(0, 0, 10, 10), asset.Part("Cell0").Bounds);
+        var ambiguous = Assert.Throws<KeyNotFoundException>(() => asset.Part("Bar0"));
+        Assert.Contains("Cell1/Bar0", ambiguous.Message);
+        Assert.Equal(["Cell1"], asset.DuplicatePaths);
+    }
 }

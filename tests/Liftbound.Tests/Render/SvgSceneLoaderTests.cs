@@ -44,6 +44,7 @@ public class SvgSceneLoaderTests
         Assert.Equal(new Sprite("faces/Cabinet.svg", SvgAsset.BaseElementId, 200, 100), face.GetComponentOrThrow<Image>().Sprite);
         var box = face.FindOrThrow("Box").GetComponentOrThrow<Image>();
         Assert.Equal(new Sprite("faces/Cabinet.svg", "Box", 62, 71), box.Sprite);
+        Assert.Equal(new Sprite("faces/Cabinet.svg", "Box/Door", 20, 20), face.FindOrThrow("Box/Door").GetComponentOrThrow<Image>().Sprite);
         Assert.False(box.RaycastTarget);
 
         var tap = face.FindOrThrow("BoxRect").GetComponentOrThrow<Image>();

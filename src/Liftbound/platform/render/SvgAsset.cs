@@ -15,7 +15,8 @@ public sealed class SvgAsset
     // Svg.Skia's parser keeps shared caches; one document at a time keeps a background warm-up safe.
     private static readonly Lock ParseLock = new();
 
-    private readonly Dictionary<string, SvgPart> parts;
+    private readonly Dictionary<string, SvgPart> byPath;
+    private readonly Dictionary<string, List<SvgPart>> byId;
     private readonly Lazy<SKPicture?> whole;
 
     private SvgAsset(string name, float width, float height, SvgPart basePart, List<SvgPart> ordered, Lazy<SKPicture?> whole)
@@ -25,9 +26,17 @@ public sealed class SvgAsset
         CanvasHeight = height;
         Base = basePart;
         AllParts = ordered;
-        parts = new Dictionary<string, SvgPart>(StringComparer.Ordinal);
+        byPath = new Dictionary<string, SvgPart>(StringComparer.Ordinal);
+        byId = new Dictionary<string, List<SvgPart>>(StringComparer.Ordinal);
+        var duplicates = new List<string>();
         foreach (var part in ordered)
-            if (part.Id is not null) parts.TryAdd(part.Id, part);
+        {
+            if (part.Id is null) continue;
+            if (!byPath.TryAdd(part.Path, part)) duplicates.Add(part.Path);
+            if (!byId.TryGetValue(part.Id, out var list)) byId[part.Id] = list = [];
+            list.Add(part);
+        }
+        DuplicatePaths = duplicates;
         this.whole = whole;
     }
 
@@ -43,11 +52,36 @@ public sealed class SvgAsset
     /// <summary>Every part in document order, the base first; a parent always precedes its children.</summary>
     public IReadOnlyList<SvgPart> AllParts { get; }
 
-    /// <summary>The group with this id. Throws naming the id and the file when there is none.</summary>
-    public SvgPart Part(string id) =>
-        parts.TryGetValue(id, out var part) ? part : throw new KeyNotFoundException($"SVG asset '{Name}' has no group with id '{id}'");
+    /// <summary>
+    /// Paths that two sibling groups share (the same id twice under one parent): only the first can
+    /// be drawn by name. Empty for a sound file; the library logs any.
+    /// </summary>
+    public IReadOnlyList<string> DuplicatePaths { get; }
 
-    public bool TryGetPart(string id, out SvgPart part) => parts.TryGetValue(id, out part!);
+    /// <summary>
+    /// The group at a path ("Grid/Cell1/Bar0"), or with an id used once in the file ("Board").
+    /// Ids may repeat under different parents, as scene names do, so sprites name groups by path.
+    /// Throws naming the file when there is no such group or a bare id is ambiguous.
+    /// </summary>
+    public SvgPart Part(string pathOrId)
+    {
+        if (TryGetPart(pathOrId, out var part)) return part;
+        if (byId.TryGetValue(pathOrId, out var several))
+            throw new KeyNotFoundException(
+                $"SVG asset '{Name}' has several groups with id '{pathOrId}' ({string.Join(", ", several.Select(p => p.Path))}): name one by its path");
+        throw new KeyNotFoundException($"SVG asset '{Name}' has no group '{pathOrId}'");
+    }
+
+    public bool TryGetPart(string pathOrId, out SvgPart part)
+    {
+        if (byPath.TryGetValue(pathOrId, out part!)) return true;
+        if (byId.TryGetValue(pathOrId, out var list) && list.Count == 1)
+        {
+            part = list[0];
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>The whole file as drawn (hidden groups hidden), parsed on first use.</summary>
     internal SKPicture? WholePicture => whole.Value;
@@ -57,7 +91,7 @@ public sealed class SvgAsset
     {
         var split = SvgDocumentSplitter.Split(svgText);
         var ordered = new List<SvgPart>(split.Parts.Count);
-        var byId = new Dictionary<string, SvgPart>(StringComparer.Ordinal);
+        var parents = new Dictionary<string, SvgPart>(StringComparer.Ordinal);
         SvgPart? basePart = null;
         var canvas = new CanvasRect(0, 0, (int)Math.Ceiling(split.CanvasWidth), (int)Math.Ceiling(split.CanvasHeight));
         foreach (var source in split.Parts)
@@ -83,9 +117,10 @@ public sealed class SvgAsset
             }
             else
             {
-                var parent = source.ParentId is not null && byId.TryGetValue(source.ParentId, out var p) ? p : basePart!;
+                var slash = source.Path.LastIndexOf('/');
+                var parent = slash > 0 && parents.TryGetValue(source.Path[..slash], out var p) ? p : basePart!;
                 parent.children.Add(part);
-                byId.TryAdd(source.Id, part);
+                parents.TryAdd(source.Path, part);
             }
             ordered.Add(part);
         }

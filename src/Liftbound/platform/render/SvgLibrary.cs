@@ -120,6 +120,23 @@ public sealed class SvgLibrary
         }
     }
 
+    /// <summary>
+    /// Parses the named assets (every shipped asset when null) on a pool thread, so the faces are
+    /// ready by the time the game scene builds them. Failures are logged, never thrown.
+    /// </summary>
+    public Task PreloadInBackground(IEnumerable<string>? names = null) => Task.Run(() =>
+    {
+        try
+        {
+            WarmUp();
+            Preload(names ?? List());
+        }
+        catch (Exception exception)
+        {
+            logger.LogWarning("background SVG preload stopped: {Message}", exception.Message);
+        }
+    });
+
     private SvgAsset Load(string name)
     {
         var path = Path.Combine(AssetsRoot, name + ".svg");
@@ -127,7 +144,10 @@ public sealed class SvgLibrary
             throw new FileNotFoundException($"SVG asset '{name}' not found (looked for {path})", path);
         try
         {
-            return SvgAsset.Parse(name, File.ReadAllText(path));
+            var asset = SvgAsset.Parse(name, File.ReadAllText(path));
+            if (asset.DuplicatePaths.Count > 0)
+                logger.LogWarning("SVG asset {Asset} has sibling groups with the same id: {Paths}", name, string.Join(", ", asset.DuplicatePaths));
+            return asset;
         }
         catch (Exception exception) when (exception is XmlException or InvalidDataException or IOException)
         {

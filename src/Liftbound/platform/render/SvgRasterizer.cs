@@ -30,8 +30,8 @@ public sealed class SvgRasterizer
     /// Renders one element of an asset so that its bounds fill pixelWidth × pixelHeight.
     /// <paramref name="elementId"/>: null or "" draws the whole file as it looks (item icons, close-ups);
     /// <see cref="SvgAsset.BaseElementId"/> draws only what lies outside the id'd groups (a file's own node);
-    /// a group's id draws that group alone without its child groups. A tap area draws nothing.
-    /// An unknown id throws naming it and the file.
+    /// a group's path ("Box/Door"; a bare id when the file uses it once) draws that group alone
+    /// without its child groups. A tap area draws nothing. An unknown group throws naming it and the file.
     /// </summary>
     public RasterImage Rasterize(string asset, string? elementId, int pixelWidth, int pixelHeight)
     {

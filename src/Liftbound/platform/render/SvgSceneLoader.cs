@@ -46,7 +46,7 @@ public sealed class SvgSceneLoader
         {
             var child = node.CreateChild(childPart.Id!);
             Place(child, childPart.Bounds, part.Bounds);
-            AddImage(child, childPart, spriteAsset, childPart.Id!);
+            AddImage(child, childPart, spriteAsset, childPart.Path);
             AddChildren(child, childPart, spriteAsset);
             if (!childPart.InitiallyActive) child.SetActive(false);
         }

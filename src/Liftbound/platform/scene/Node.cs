@@ -278,6 +278,15 @@ public sealed class Node
         if (components.Remove(component)) SceneVersion.MarkChanged();
     }
 
+    // ---- routines ----
+
+    /// <summary>Runs a routine owned by this node on the running engine (stopped when the node is destroyed or hidden).</summary>
+    public Animation.Routine StartRoutine(System.Collections.IEnumerator routine) =>
+        Engine.Require().Routines.Start(routine, this);
+
+    /// <summary>Stops every routine owned by this node (including those its components started).</summary>
+    public void StopAllRoutines() => Engine.Current?.Routines.StopAll(this);
+
     // ---- life ----
 
     /// <summary>
@@ -306,14 +315,43 @@ public sealed class Node
 
     /// <summary>
     /// A deep copy of this subtree (names, flags, rects, components), not attached anywhere.
-    /// Built-in components copy their data; tap listeners are not copied.
+    /// Built-in components copy their data; tap listeners are not copied. Fields of the copied
+    /// components that point at nodes or components inside the subtree point at their copies.
+    /// The copies get Awake (and OnEnable when active) once the whole copy is built.
     /// </summary>
     public Node Clone()
     {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(map);
+        foreach (var c in map.Values.OfType<Component>()) CloneReferences.Remap(c, map);
+        foreach (var node in copy.Descendants(includeSelf: true))
+            foreach (var c in node.components.ToList())
+            {
+                c.RunAwake();
+                if (!c.IsDestroyed && c.Enabled && node.ActiveInHierarchy) c.RunEnable();
+            }
+        return copy;
+    }
+
+    private Node CopyTree(Dictionary<object, object> map)
+    {
         var copy = new Node(name) { active = active };
+        map[this] = copy;
+        map[Rect] = copy.Rect;
         copy.Rect.CopyFrom(Rect);
-        foreach (var child in children) copy.AddChild(child.Clone());
-        foreach (var c in components) copy.AddComponent(c.CloneForNode());
+        foreach (var child in children)
+        {
+            var childCopy = child.CopyTree(map);
+            childCopy.Parent = copy;
+            copy.children.Add(childCopy);
+        }
+        foreach (var c in components)
+        {
+            var cc = c.CloneForNode();
+            cc.Attach(copy);
+            copy.components.Add(cc);
+            map[c] = cc;
+        }
         return copy;
     }
 

@@ -2,9 +2,10 @@ namespace Liftbound.Platform.Scripting;
 
 /// <summary>
 /// Drives a game that has no window: waits step the game's manual clock in frame-sized steps, as
-/// the window would, so a script behaves the same with and without --headless.
+/// the window would, so a script behaves the same with and without --headless. Screenshots are
+/// drawn by <paramref name="snapshot"/> (the window's picture made without a window), when given.
 /// </summary>
-public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot state) : IScriptTarget
+public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot state, Action<string>? snapshot = null) : IScriptTarget
 {
     public const double FrameStep = 1.0 / 60.0;
 
@@ -23,6 +24,10 @@ public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot st
             game.Step(Math.Min(FrameStep, seconds - i * FrameStep));
     }
 
-    public void Screenshot(string path) =>
-        throw new ScriptException("screenshot needs a window: run the script without --headless");
+    public void Screenshot(string path)
+    {
+        if (snapshot == null)
+            throw new ScriptException("this run cannot draw screenshots");
+        snapshot(path);
+    }
 }

@@ -41,10 +41,10 @@ public sealed class ScriptRunner(ScriptCommands commands)
             {
                 throw;
             }
-            catch (Exception e) when (e is ScriptException or InvalidOperationException or KeyNotFoundException
-                                          or ArgumentException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // The engine's own errors (a missing node, an unknown key) name what was missing; keep that text.
+                // Whatever the command hit (a missing node, an unknown key, a failing tap handler),
+                // the script stops at this line with the error's own words.
                 throw new ScriptFailure(line, e.Message);
             }
         }

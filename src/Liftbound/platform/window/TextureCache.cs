@@ -1,3 +1,4 @@
+using Liftbound.Platform.Render;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
@@ -30,7 +31,7 @@ public sealed class TextureCache : IDisposable
     public long RasterCount { get; private set; }
 
     /// <summary>The texture for a key, rasterising and uploading it on first use; null when there is nothing to draw.</summary>
-    public Texture2D? Get(TextureKey key, Func<PixelBuffer?> rasterize)
+    public Texture2D? Get(TextureKey key, Func<RasterImage?> rasterize)
     {
         if (entries.TryGetValue(key, out var entry))
         {
@@ -42,8 +43,9 @@ public sealed class TextureCache : IDisposable
         {
             RasterCount++;
             var pixels = rasterize();
-            if (pixels != null)
-                texture = Upload(pixels.Validate());
+            // Blank pictures (tap areas, empty texts) draw nothing: no texture is made for them.
+            if (pixels is { IsBlank: false })
+                texture = Upload(pixels);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -80,9 +82,9 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(t);
     }
 
-    private static unsafe Texture2D? Upload(PixelBuffer pixels)
+    private static unsafe Texture2D? Upload(RasterImage pixels)
     {
-        fixed (byte* data = pixels.Rgba)
+        fixed (byte* data = pixels.Pixels)
         {
             var image = new Image
             {

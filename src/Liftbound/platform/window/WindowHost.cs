@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Liftbound.Platform.Render;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
@@ -19,31 +20,42 @@ public sealed class WindowHost : IDisposable
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
     public const double MaxStep = 0.25;
 
-    private static readonly Color BarColour = new(14, 15, 17, 255);
-    private static readonly Color StageColour = new(43, 45, 49, 255); // the palette's darkest recess
+    private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
+    private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
 
     private readonly int initialWidth, initialHeight;
-    private readonly RaylibRenderer renderer;
-    private readonly ILogger log;
+    private RaylibRenderer? renderer;
+    private ILogger log = NullLogger.Instance;
     private readonly bool benchOutput;
     private readonly Stopwatch realClock = new();
-    private double lastRealTime;
+    private double lastRealTime, lastAltPress = double.NegativeInfinity;
     private StageFit fit;
     private bool open, eventWaiting, handCursor, drewGame;
     private long lastVersion = -1;
+    private int frameFailures;
     private Vector2 lastMouse = new(float.NaN);
 
-    public WindowHost(int width, int height, ITextureSource textures, ILogger? log = null)
+    /// <summary>
+    /// A window of the given size, not yet open. The rasteriser comes later (<see cref="Attach"/>):
+    /// the first frame is drawn before the picture and font libraries start.
+    /// </summary>
+    public WindowHost(int width, int height)
     {
         initialWidth = width;
         initialHeight = height;
-        this.log = log ?? NullLogger.Instance;
-        renderer = new RaylibRenderer(textures, this.log);
         benchOutput = Environment.GetEnvironmentVariable("LIFTBOUND_BENCH") == "1";
     }
 
+    /// <summary>Gives the compositor its rasteriser and the host its log; needed before a game is drawn.</summary>
+    public void Attach(IRasterSource textures, ILogger log)
+    {
+        this.log = log;
+        renderer?.Dispose();
+        renderer = new RaylibRenderer(textures, log);
+    }
+
     public StageFit Fit => fit;
-    public RaylibRenderer Renderer => renderer;
+    public RaylibRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no rasteriser yet: call Attach");
 
     /// <summary>Set when the player closes the window; loops and script waits stop.</summary>
     public bool CloseRequested { get; private set; }
@@ -95,6 +107,21 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
+    /// <summary>Draws frames until <paramref name="poll"/> answers the game; null when the window closed first.</summary>
+    public IHostedGame? WaitFor(Func<IHostedGame?> poll)
+    {
+        while (!CloseRequested)
+        {
+            if (poll() is { } game)
+            {
+                Frame(game, 0, takeInput: false);
+                return game;
+            }
+            Frame(null, 0, takeInput: false);
+        }
+        return null;
+    }
+
     /// <summary>
     /// Advances the game by <paramref name="seconds"/> of game time in frame-sized steps, drawing each
     /// frame: scripts drive the clock, so they never depend on how fast the machine draws.
@@ -131,20 +158,38 @@ public sealed class WindowHost : IDisposable
             UpdateFit();
         bool input = false;
         if (game != null && takeInput)
-            input = HandleInput(game);
+        {
+            // While the player plays, a failing handler or frame step is reported and the game goes
+            // on, as the engine's own loop would: that action stops, the window does not close.
+            // Scripts and captures let the failure through, so it fails the line that caused it.
+            try
+            {
+                input = HandleInput(game);
+                if (dt > 0)
+                    game.Step(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault that repeats every frame is logged a few times, not sixty times a second.
+                if (++frameFailures <= 20 || frameFailures % 600 == 0)
+                    log.LogError(e, "a frame of the game failed ({Count} so far)", frameFailures);
+            }
+        }
         else
+        {
             DrainKeys();
-        if (game != null && dt > 0)
-            game.Step(dt);
+            if (game != null && dt > 0)
+                game.Step(dt);
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
         Raylib.DrawRectangle((int)fit.OffsetX, (int)fit.OffsetY, (int)MathF.Ceiling(fit.PixelWidth), (int)MathF.Ceiling(fit.PixelHeight), StageColour);
         if (game != null)
-            renderer.Draw(game.Root, fit);
+            Renderer.Draw(game.Root, fit);
         if (capturePath != null)
             Capture(capturePath);
-        renderer.EndFrame();
+        renderer?.EndFrame();
 
         long version = Scene.SceneVersion.Current;
         bool changed = version != lastVersion;
@@ -156,6 +201,7 @@ public sealed class WindowHost : IDisposable
         if (game != null && !drewGame)
         {
             drewGame = true;
+            MemoryTrim.Release();
             Bench("ready");
         }
     }
@@ -179,10 +225,17 @@ public sealed class WindowHost : IDisposable
     private bool HandleInput(IHostedGame game)
     {
         bool any = false;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // A quick Alt+Enter can be pressed and released between two polls: a recent Alt press counts as held.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                   || realClock.Elapsed.TotalSeconds - lastAltPress < 0.3;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             any = true;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+                lastAltPress = realClock.Elapsed.TotalSeconds;
+            }
             switch (InputMap.Translate(key, alt))
             {
                 case InputAction.Back:
@@ -283,11 +336,14 @@ public sealed class WindowHost : IDisposable
         Console.Out.Flush();
     }
 
+    private static Color ToRaylib(Scene.Color c) =>
+        new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
+
     public void Dispose()
     {
         if (!open)
             return;
-        renderer.Dispose();
+        renderer?.Dispose();
         Raylib.CloseWindow();
         open = false;
     }

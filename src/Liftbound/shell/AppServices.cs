@@ -1,0 +1,32 @@
+using Liftbound.Platform;
+using Liftbound.Platform.Render;
+using Liftbound.Platform.Scripting;
+using Liftbound.Platform.Storage;
+using Liftbound.Platform.Text;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Liftbound.Shell;
+
+/// <summary>
+/// The run's container: the options, the log, the preference store in the data folder, the SVG
+/// library and scene loader, the text layout, and the slot where the game scene registers its state
+/// for scripts. Scenes reach these through their scene context.
+/// </summary>
+public static class AppServices
+{
+    public static ServiceProvider Build(AppOptions options, ILoggerFactory logs)
+    {
+        var services = new ServiceCollection();
+        services.AddSingleton(options);
+        services.AddSingleton(logs);
+        services.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
+        services.AddSingleton<IPreferenceStore>(sp =>
+            new FilePreferenceStore(options.DataDirectory, logger: sp.GetRequiredService<ILogger<FilePreferenceStore>>()));
+        services.AddSingleton(sp => new SvgLibrary(sp.GetRequiredService<ILogger<SvgLibrary>>()));
+        services.AddSingleton(sp => new SvgSceneLoader(sp.GetRequiredService<SvgLibrary>()));
+        services.AddSingleton(_ => TextLayout.Shared);
+        services.AddSingleton<GameStateProbeSlot>();
+        return services.BuildServiceProvider();
+    }
+}
