@@ -26,15 +26,23 @@ public static class BoxTemplates
 
     public static Node MessageAlertBoxWithoutButton() => Message("MessageAlertBoxWithoutButton", withButton: false);
 
+    /// <summary>Paper behind texts that carry the dark-blue link colour, which would not read on the dark cards.</summary>
+    public static readonly Color Paper = Color.Parse("#F4F1E8");
+
     public static Node PolicyBox()
     {
-        const float w = 560, h = 720;
+        const float w = 560, h = 500;
         var (box, window) = Frame("PolicyBox", "ui/DialogCard", w, h);
         var policy = box.AddComponent<PolicyBox>();
-        UiKit.Text(window, "Title", 40, 30, 480, 60, 30, UiKit.Light);
-        var text = UiKit.TextButton(window, "Text", 40, 100, 480, 470, 21, UiKit.Light, policy.PolicyClick, TextAlignment.UpperLeft);
+        UiKit.Text(window, "Title", 40, 28, 480, 56, 30, UiKit.Light);
+        var sheet = UiKit.Place(window.CreateChild("Sheet"), 32, 96, 496, 280);
+        var paper = sheet.AddComponent<Image>();
+        paper.Color = Paper;
+        paper.RaycastTarget = false;
+        // The whole notice is the link to the policy, as its last line says.
+        var text = UiKit.TextButton(window, "Text", 48, 108, 464, 256, 20, UiKit.Dark, policy.PolicyClick, TextAlignment.UpperLeft);
         text.Node.FindOrThrow("Text").GetComponentOrThrow<TextElement>().LineSpacing = 1.15f;
-        UiKit.PlateButton(window, "AcceptButton", (w - 220) / 2, 610, primary: true, onClick: policy.AcceptClick);
+        UiKit.PlateButton(window, "AcceptButton", (w - 220) / 2, 398, primary: true, onClick: policy.AcceptClick);
         return box;
     }
 
@@ -46,28 +54,31 @@ public static class BoxTemplates
         UiKit.Text(window, "Title", 60, 14, 400, 76, 30, UiKit.Light);
         UiKit.CloseButton(window, 516, 50, settings.Close);
 
-        var sound = Row(window, "Sound", 0, settings.ClickSound);
+        var sound = Row(window, "Sound", 0, settings.ClickSound, labelWidth: 270);
         UiKit.Text(sound, "Text", 300, 0, 80, 56, 22, UiKit.Light, TextAlignment.MiddleRight);
         var toggle = UiKit.Place(sound.CreateChild("Toggle"), 386, 0, 104, 56);
         UiKit.Picture(toggle, "ui/ToggleOn", 104, 56);
 
-        var language = Row(window, "Language", 1, settings.LanguageClick);
+        var language = Row(window, "Language", 1, settings.LanguageClick, labelWidth: 220);
         UiKit.Picture(UiKit.Place(language.CreateChild("Plate"), 250, 0, 240, 56), "ui/LanguagePlate", 240, 56);
         UiKit.Text(language, "Text", 302, 0, 180, 56, 21, UiKit.Light);
 
         Row(window, "Policy", 2, settings.PolicyClick);
-        Row(window, "OpenPolicy", 3, settings.OpenPolicyClick);
+        var openPolicy = Row(window, "OpenPolicy", 3, settings.OpenPolicyClick);
+        // A link in the link colour needs a light ground.
+        openPolicy.GetComponentOrThrow<Image>().Sprite = null;
+        openPolicy.GetComponentOrThrow<Image>().Color = Paper;
         Row(window, "Tutorial", 4, settings.TutorialClick);
         return box;
     }
 
     // A settings row: the plate, which takes the tap, and its label.
-    private static Node Row(Node window, string name, int index, Action onClick)
+    private static Node Row(Node window, string name, int index, Action onClick, float labelWidth = 460)
     {
         var row = UiKit.Place(window.CreateChild(name), 30, global::Liftbound.Shell.SettingsBox.FIRST_ROW_TOP + index * global::Liftbound.Shell.SettingsBox.ROW_HEIGHT, 500, 56);
         UiKit.Picture(row, "ui/SettingsRow", 500, 56, takesTaps: true);
         row.AddComponent<Button>().OnClick.AddListener(onClick);
-        UiKit.Text(row, "Label", 20, 0, 280, 56, 22, UiKit.Light, TextAlignment.MiddleLeft);
+        UiKit.Text(row, "Label", 20, 0, labelWidth, 56, 22, UiKit.Light, TextAlignment.MiddleLeft);
         return row;
     }
 

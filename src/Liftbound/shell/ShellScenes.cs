@@ -48,7 +48,7 @@ public static class ShellScenes
         UiKit.PlateButton(stage, "Continue", 190, 1014, primary: false, onClick: () => controller.ContinueClick(), w: 260, h: 72, fontSize: 28);
         UiKit.TextButton(stage, "Policy", 420, 1096, 200, 32, 16, UiKit.Muted, () => controller.PolicyClick());
         SettingsButton(stage);
-        CounterRing(stage);
+        CounterRing(context, stage);
 
         root.AddComponent(controller);
         return root;
@@ -91,21 +91,18 @@ public static class ShellScenes
         return node;
     }
 
-    // The escape-rate ring, top right: the accent ring filled by the rate over a dark track.
-    private static void CounterRing(Node stage)
+    // The escape-rate ring on the wall left of the doorway: the accent ring filled by the rate over its track.
+    private static void CounterRing(SceneContext context, Node stage)
     {
-        var counter = UiKit.Place(stage.CreateChild("Counter"), 470, 14, 150, 170);
-        var plate = UiKit.Place(counter.CreateChild("Plate"), 5, 0, 140, 140);
-        var track = UiKit.Picture(plate, "ui/HighlightRing", 140, 140);
-        track.Color = new Color(0.14f, 0.15f, 0.17f, 0.55f);
-        var circleNode = UiKit.Place(counter.CreateChild("Circle"), 5, 0, 140, 140);
-        var circle = UiKit.Picture(circleNode, "ui/HighlightRing", 140, 140);
+        var counter = Loader(context).Load("ui/CounterGraph", "Counter");
+        stage.AddChild(UiKit.Place(counter, 16, 520, 160, 160));
+        var circle = counter.FindOrThrow("Circle").GetComponentOrThrow<Image>();
         circle.FillMethod = FillMethod.Radial360;
-        var per = UiKit.Text(counter, "Per", 15, 40, 120, 40, 28, UiKit.Dark);
+        var title = UiKit.Text(counter, "Title", 36, 46, 88, 22, 15, UiKit.Light);
+        var per = UiKit.Text(counter, "Per", 30, 68, 100, 30, 24, UiKit.Light);
         per.FontStyle = FontStyle.Bold;
-        var rate = UiKit.Text(counter, "Rate", 15, 80, 120, 26, 18, UiKit.Dark);
-        var wait = UiKit.Text(counter, "Wait", 15, 50, 120, 40, 30, UiKit.Dark);
-        var title = UiKit.Text(counter, "Title", 0, 140, 150, 28, 18, UiKit.Dark);
+        var rate = UiKit.Text(counter, "Rate", 36, 96, 88, 20, 15, UiKit.Light);
+        var wait = UiKit.Text(counter, "Wait", 36, 66, 88, 34, 28, UiKit.Light);
         counter.AddComponent(new CounterGraph { title = title, waitText = wait, circle = circle, per = per, rate = rate });
     }
 
@@ -113,7 +110,8 @@ public static class ShellScenes
     private static (Node Root, Node Stage) Scene(string name)
     {
         var root = new Node(name);
-        root.Rect.Stretch();
+        // Sized like the stage it will fill, so the screen fitter sizes "Stage" right before the scene is placed.
+        root.Rect.SizeDelta = CanvasScaler.DesignSize;
         var stage = UiKit.Fill(root, SceneController.STAGE);
         root.AddComponent(new ManagerMasterCreator { managerMaster = ManagerMaster.Build });
         root.AddComponent<DisplayManager>();
