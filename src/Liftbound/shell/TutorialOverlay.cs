@@ -37,8 +37,9 @@ public static class TutorialOverlay
         UiKit.Veil(root);
         var window = UiKit.Place(root.CreateChild("Window"), 20, 116, 600, 600);
         UiKit.Picture(window, "ui/PopupCard", 600, 600, takesTaps: true);
-        UiKit.Text(window, "TextJa", 48, 56, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_JA).LineSpacing = 1.2f;
-        UiKit.Text(window, "TextEn", 48, 56, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_EN).LineSpacing = 1.2f;
+        // The texts are the overlay's own children, laid over the card (x 20, y 116 of the stage).
+        UiKit.Text(root, "TextJa", 68, 172, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_JA).LineSpacing = 1.2f;
+        UiKit.Text(root, "TextEn", 68, 172, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_EN).LineSpacing = 1.2f;
 
         // The hint button sits at (584, 48) of the stage: a ring round it and a hand pointing up at it.
         UiKit.Picture(UiKit.Place(root.CreateChild("Ring"), 584 - 56, 48 - 56, 112, 112), "ui/HighlightRing", 112, 112);
