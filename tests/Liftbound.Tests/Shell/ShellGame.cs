@@ -40,6 +40,7 @@ public sealed class ShellGame : IDisposable
         PreferencesManager.Use(Store);
         TallowSettingManager.Use(settings ?? new TallowSettings { id = "liftbound" });
         ShellLanguage.Override = CultureInfo.GetCultureInfo(language);
+        GameSettings.language = language == "ja" ? LanguageType.Ja : LanguageType.En;
         Application.Reset(Device);
         GameSettings.mute = false;
         GameSettings.load = false;
