@@ -1,3 +1,4 @@
+using Liftbound.Game.Building;
 using Liftbound.Shell;
 
 namespace Liftbound;
@@ -6,5 +7,5 @@ namespace Liftbound;
 public static class Program
 {
     public static int Main(string[] args) =>
-        App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+        App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, BuildingContent.Register);
 }

@@ -36,8 +36,16 @@ public class LocalAdsPlatform : Component, IAdsPlatform
     public void LoadInterstitial(string unitId, Action<IInterstitialAd?, string?> loaded) =>
         loaded(new LocalInterstitial(this), null);
 
-    public void LoadRewarded(string unitId, Action<IRewardedAd?, string?> loaded) =>
-        StartRoutine(After(rewardedLoadSeconds, () => loaded(new LocalRewardedAd(this), null)));
+    public void LoadRewarded(string unitId, Action<IRewardedAd?, string?> loaded)
+    {
+        // The first ad is there at once, so the hint button is usable from the first game screen on;
+        // the ones after a showing take their loading time.
+        var delay = rewardedLoads++ == 0 ? 0f : rewardedLoadSeconds;
+        if (delay <= 0f) loaded(new LocalRewardedAd(this), null);
+        else StartRoutine(After(delay, () => loaded(new LocalRewardedAd(this), null)));
+    }
+
+    private int rewardedLoads;
 
     /// <summary>Opens a sponsor card on the overlay.</summary>
     public SponsorBox OpenCard(bool rewarded, Action? reward, Action? closed)

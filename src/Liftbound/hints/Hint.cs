@@ -15,7 +15,7 @@ namespace Liftbound.Hints;
 /// paid for once per hint with a rewarded advertisement. Asking again for the same hint is free until
 /// that step is solved; a new game scene asks again.
 /// </summary>
-public class Hint : Component
+public class Hint : View
 {
     public const string HINT = "Window/Hint";
     public const string TITLE = "Window/Title";
@@ -29,7 +29,7 @@ public class Hint : Component
     public readonly Dictionary<string, Node> hintPictures = new(StringComparer.Ordinal);
 
     /// <summary>Once per game scene: finds the window's texts, hides it, collects the illustrations and sets up the hint button.</summary>
-    public virtual void Init(RoomModel roomModel, RoomConfiguration roomConfiguration)
+    public override void Init(RoomModel roomModel, RoomConfiguration roomConfiguration)
     {
         this.roomModel = roomModel;
         hint = Find(HINT).GetComponentOrThrow<TextElement>();

@@ -44,6 +44,9 @@ public partial class MainController : SceneController
         }
     }
 
+    /// <summary>The room view of the game scene ("Stage/RoomView").</summary>
+    public static RoomView roomView => RoomViewNode.GetComponentOrThrow<RoomView>();
+
     // Kept once found, but looked up again when the scene it belonged to is gone: the game scene can be
     // entered more than once in a run.
     private static UIEffect Curtain()

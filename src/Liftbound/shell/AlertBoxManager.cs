@@ -117,9 +117,16 @@ public class AlertBoxManager : SingletonComponent<AlertBoxManager>
         }
     }
 
+    /// <summary>
+    /// Whether the latest Back press went to a box. The manager hears each press before the game screen's
+    /// own keys (it exists from the start of the run), so they can leave a press that closed a box alone.
+    /// </summary>
+    public static bool PressTakenByBox { get; private set; }
+
     private void OnBackPressed()
     {
         Prune();
+        PressTakenByBox = showingBox.Count > 0;
         if (showingBox.Count > 0)
         {
             showingBox.Peek().GetComponent<AlertBox>()?.OnBackKey();

@@ -1,3 +1,4 @@
+using Liftbound.Messages;
 using Liftbound.Platform;
 using Liftbound.Platform.Headless;
 using Liftbound.Platform.Logging;
@@ -23,7 +24,9 @@ public static class App
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    /// <param name="addGame">Registers the game's content (its <see cref="Presentation.RoomContent"/>) in the run's services.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        Action<IServiceCollection>? addGame = null)
     {
         var options = AppOptions.TryParse(args, environment, out string? error);
         if (options == null)
@@ -63,7 +66,7 @@ public static class App
         }
 
         if (options.Headless)
-            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr));
+            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame));
 
         // The window comes first: its first frame is drawn before the log, the container and the
         // picture and font libraries start.
@@ -77,7 +80,7 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr));
+        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr, addGame));
     }
 
     private static int WithLog(AppOptions options, string? script, TextWriter stderr, Func<ILoggerFactory, int> run)
@@ -102,9 +105,12 @@ public static class App
         }
     }
 
-    private static int RunHeadless(AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr)
+    private static int RunHeadless(AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
+        Action<IServiceCollection>? addGame)
     {
-        using var services = AppServices.Build(options, logs);
+        using var services = AppServices.Build(options, logs, addGame);
+        // A malformed text catalogue stops the start with its file and line, before any scene shows.
+        TextAssetManager.CreateShared();
         var game = new HeadlessGame(services);
         var hosted = StartGame(game.Engine, game);
         if (script == null)
@@ -123,9 +129,12 @@ public static class App
         return RunScript(options.ScriptPath!, script, target, stderr);
     }
 
-    private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr)
+    private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
+        Action<IServiceCollection>? addGame)
     {
-        using var services = AppServices.Build(options, logs);
+        using var services = AppServices.Build(options, logs, addGame);
+        // A malformed text catalogue stops the start with its file and line, before any scene shows.
+        TextAssetManager.CreateShared();
         var library = services.GetRequiredService<SvgLibrary>();
         // No picture cache: the window keeps its own textures, so pixels are not held twice.
         var textures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0),

@@ -9,7 +9,12 @@ public class EscapeButtonListener : Component
     /// <summary>The Back key reached the scene with no box open.</summary>
     public void OnBackKey()
     {
-        if (!AlertBoxManager.IsFocusBox(Node)) return;
+        if (AlertBoxManager.IsFocusBox(Node)) OpenQuitDialog();
+    }
+
+    /// <summary>"Do you want to quit?": Yes quits the game, No closes the dialog.</summary>
+    public static void OpenQuitDialog()
+    {
         AlertBoxManager.CreateDialogBox().Show("ゲームを終了しますか？", "Do you want to quit?",
             "はい", "Yes", "いいえ", "No", Application.Quit, () => { });
     }

@@ -10,7 +10,7 @@ namespace Liftbound.Shell;
 /// entered on this device, and again from the settings box; closing it is what lets the first face
 /// react to <see cref="RoomModel.tutorialVisible"/> turning false.
 /// </summary>
-public class Tutorial : Component
+public class Tutorial : View
 {
     public const string TUTORIAL_SHOWN = "tutorial_shown";
 
@@ -22,7 +22,7 @@ public class Tutorial : Component
 
     private UIEffect Effect => UiKit.Effect(Node);
 
-    public virtual void Init(RoomModel roomModel, RoomConfiguration roomConfiguration)
+    public override void Init(RoomModel roomModel, RoomConfiguration roomConfiguration)
     {
         textEn = Find("TextEn");
         textJa = Find("TextJa");

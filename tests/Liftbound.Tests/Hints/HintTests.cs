@@ -15,6 +15,8 @@ public class HintTests
 
     private static ShellGame InGame(string language = "ja")
     {
+        // The shipped catalogue over the real room (other tests share their own).
+        TextAssetManager.LoadFromAssets().Share();
         var store = new MemoryPreferenceStore();
         store.SetInt("tutorial_shown", 1);
         var shell = new ShellGame(language: language, store: store);

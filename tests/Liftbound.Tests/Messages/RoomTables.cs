@@ -4,32 +4,10 @@ namespace Liftbound.Tests.Messages;
 internal static class RoomTables
 {
     /// <summary>The 59 state keys, in progress order.</summary>
-    public static readonly string[] StateKeys =
-    [
-        "first", "floor_number_1_input_unlocked", "get_item_1f_ev_button", "put_item_1f_ev_button",
-        "ev_1f_button_pushed", "get_item_pictogram_hint", "pictogram_input_unlocked", "get_item_remote",
-        "floor_number_2_input_unlocked", "get_item_screwdriver_tip", "camera_monitor_turned_on",
-        "wall_drawer_shown", "wall_drawer_opened", "get_item_screwdriver_handle", "get_item_screwdriver",
-        "screw_removed", "get_item_coin", "open_close_input_unlocked", "get_item_1f_ladder_key",
-        "1f_roof_cover_unlocked", "ev_car_roof_cover_rotated", "get_item_ev_car_2f_key", "ev_car_2f_unlocked",
-        "indicator_up_hint_shown", "indicator_down_hint_shown", "indicator_input_unlocked", "get_item_speaker",
-        "put_item_speaker", "morse_hint_shown", "morse_input_unlocked", "get_item_dial_1",
-        "get_item_spring_hint", "put_item_spring_hint", "spring_input_unlocked", "get_item_dial_2",
-        "put_item_dial_1", "put_item_dial_2", "ev_door_input_hint_shown", "ev_door_input_unlocked",
-        "get_item_ev_car_3f_key", "ev_car_3f_unlocked", "2f_roof_cover_unlocked", "wheel_input_hint_shown",
-        "wheel_input_unlocked", "weight_car_in_ev", "weight_over_hint_shown", "weight_over_input_unlocked",
-        "get_item_3f_ladder_key", "3f_roof_cover_unlocked", "cable_input_hint_shown", "cable_input_unlocked",
-        "get_item_switch_at_machine", "weight_car_on_switch", "get_item_door_panel_key", "door_panel_unlocked",
-        "door_switch_hint_shown", "door_switch_input_unlocked", "get_item_switch_at_ev", "pit_door_unlocked",
-    ];
+    public static readonly string[] StateKeys = BuildingTables.StateKeys;
 
     /// <summary>The 16 items, in id order.</summary>
-    public static readonly string[] ItemNames =
-    [
-        "1f_ev_button", "pictogram_hint", "remote", "screwdriver_tip", "screwdriver_handle", "screwdriver",
-        "coin", "1f_ladder_key", "ev_car_2f_key", "speaker", "spring_hint", "dial", "ev_car_3f_key",
-        "3f_ladder_key", "door_switch", "door_panel_key",
-    ];
+    public static readonly string[] ItemNames = BuildingTables.Items.Select(item => item.name).ToArray();
 
     /// <summary>Key prefixes that the framework completes with an item name.</summary>
     public static readonly string[] ItemKeyPrefixes = ["get.item.", "zoom.item.", "msg.get.item:"];

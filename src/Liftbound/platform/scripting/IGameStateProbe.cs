@@ -11,4 +11,10 @@ public interface IGameStateProbe
     IReadOnlyDictionary<string, bool> Flags { get; }
     IReadOnlyDictionary<string, int> Items { get; }
     IReadOnlyDictionary<string, int> Customs { get; }
+
+    /// <summary>What the message box shows now ("" when it is empty or there is none).</summary>
+    string MessageText => "";
+
+    /// <summary>The text a message key shows in the current language, or null when the catalogue has no such key.</summary>
+    string? MessageTextOf(string key) => null;
 }

@@ -11,6 +11,15 @@ public sealed class ScriptCommands
     /// <summary>The navigation keys a script can press, as the game names them.</summary>
     public static readonly IReadOnlyList<string> KeyNames = ["Left", "Right", "Up", "Down"];
 
+    /// <summary>The room view's navigation buttons by the direction a script names them.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NavigationButtons = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["left"] = "LeftButton",
+        ["right"] = "RightButton",
+        ["up"] = "UpButton",
+        ["back"] = "BackButton",
+    };
+
     private readonly Dictionary<string, ScriptCommand> commands = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<ScriptCommand> All => commands.Values;
@@ -74,6 +83,35 @@ public sealed class ScriptCommands
                     throw new ScriptException($"item '{a[0]}' count is {count}, not {expected}");
             };
         })))
+        .Add(new("nav", "left|right|up|back", Args(1, a =>
+        {
+            string direction = a[0].ToLowerInvariant();
+            if (!NavigationButtons.TryGetValue(direction, out string? button))
+                throw new ScriptException($"expected left, right, up or back, not '{a[0]}'");
+            return t =>
+            {
+                try
+                {
+                    t.Tap(button);
+                }
+                catch (Exception e) when (e is ScriptException or InvalidOperationException)
+                {
+                    throw new ScriptException($"the {direction} button is not shown or cannot be tapped: {e.Message}");
+                }
+            };
+        })))
+        .Add(new("expect-message", "KEY", Args(1, a => t =>
+        {
+            var state = t.State.Require();
+            string expected = state.MessageTextOf(a[0])
+                ?? throw new ScriptException($"the catalogue has no message '{a[0]}'");
+            string shown = state.MessageText;
+            // The box may break a Japanese line earlier than the catalogue does; the words must be the same.
+            if (Unbroken(shown) != Unbroken(expected) || expected.Length == 0)
+                throw new ScriptException(shown.Length == 0
+                    ? $"the message box is empty, not showing '{a[0]}' (\"{expected}\")"
+                    : $"the message box shows \"{shown}\", not '{a[0]}' (\"{expected}\")");
+        })))
         .Add(new("screenshot", "FILE", Args(1, a => t => t.Screenshot(a[0]))))
         .Add(new("dump-state", "FILE", Args(1, a => t => GameStateDump.Write(t.State.Require(), a[0]))));
 
@@ -98,6 +136,8 @@ public sealed class ScriptCommands
             throw new ScriptException($"expected a number of seconds (0 or more), not '{text}'");
         return seconds;
     }
+
+    private static string Unbroken(string text) => text.Replace("\n", "", StringComparison.Ordinal);
 
     private static string Lower(bool value) => value ? "true" : "false";
 }

@@ -5,28 +5,57 @@ namespace Liftbound.Platform.Window;
 /// <summary>
 /// Checks that an X display can be opened before raylib tries: raylib's window start-up crashes the
 /// process when GLFW cannot reach a display, so the game asks first and exits with a clear message.
+/// The probe's connection stays open until the window is up: closing it first makes the X server
+/// slower to accept the window's own connection, which delays the first frame.
 /// </summary>
-public static partial class DisplayProbe
+public sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
-    public static string? WhyNoDisplay()
+    private IntPtr handle;
+
+    private DisplayProbe(IntPtr handle) => this.handle = handle;
+
+    /// <summary>Opens the display; null and the reason when it cannot be opened.</summary>
+    public static DisplayProbe? Open(out string? reason)
     {
+        reason = null;
         if (!OperatingSystem.IsLinux())
-            return null;
+            return new DisplayProbe(IntPtr.Zero);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
-            return "no display: DISPLAY is not set (run with --headless, or under a desktop or Xvfb)";
+        {
+            reason = "no display: DISPLAY is not set (run with --headless, or under a desktop or Xvfb)";
+            return null;
+        }
         try
         {
             IntPtr handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero)
-                return $"cannot open display '{display}' (is the X server running?)";
-            XCloseDisplay(handle);
-            return null;
+            {
+                reason = $"cannot open display '{display}' (is the X server running?)";
+                return null;
+            }
+            return new DisplayProbe(handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"cannot open display '{display}': libX11 is not installed ({e.Message})";
+            reason = $"cannot open display '{display}': libX11 is not installed ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
+    public static string? WhyNoDisplay()
+    {
+        using var probe = Open(out string? reason);
+        return reason;
+    }
+
+    public void Dispose()
+    {
+        if (handle != IntPtr.Zero)
+        {
+            XCloseDisplay(handle);
+            handle = IntPtr.Zero;
         }
     }
 

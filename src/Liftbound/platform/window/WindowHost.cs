@@ -18,7 +18,7 @@ public sealed class WindowHost : IDisposable
     public const string Title = "Liftbound";
     public const int TargetFps = 60;
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
-    public const double MaxStep = 0.25;
+    public const double MaxStep = 0.1;
 
     private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
     private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
@@ -63,8 +63,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and draws the first frame (bars and an empty stage) at once.</summary>
     public void Open()
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
-            throw new WindowUnavailableException(reason);
+        using var probe = DisplayProbe.Open(out string? reason) ?? throw new WindowUnavailableException(reason!);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(initialWidth, initialHeight, Title);

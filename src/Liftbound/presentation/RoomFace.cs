@@ -1,0 +1,19 @@
+namespace Liftbound.Presentation;
+
+/// <summary>
+/// One face of the room: a fixed viewpoint shown by the room view. Its neighbours (<see cref="left"/>,
+/// <see cref="right"/>, <see cref="back"/>, <see cref="up"/>) name the faces the navigation buttons lead
+/// to; an empty name hides that button. Face scripts set them in Init or OnShow.
+/// </summary>
+public class RoomFace : RoomClip, IPickable
+{
+    public string left { get; set; } = "";
+    public string right { get; set; } = "";
+    public string back { get; set; } = "";
+    public string up { get; set; } = "";
+
+    /// <summary>Hook for a face that reacts to leaving by Back; nothing calls it.</summary>
+    public virtual void OnMoveBack()
+    {
+    }
+}
