@@ -26,9 +26,10 @@ public static class ShellScenes
     public static void Register(Engine engine)
     {
         if (engine.Services.GetService(typeof(IPreferenceStore)) is IPreferenceStore store) PreferencesManager.Use(store);
-        if (engine.Services.GetService(typeof(AppOptions)) is AppOptions options)
+        var options = engine.Services.GetService(typeof(AppOptions)) as AppOptions;
+        ShellLanguage.Use(engine, options?.Language is { } lang ? CultureInfo.GetCultureInfo(lang) : null);
+        if (options != null)
         {
-            if (options.Language is { } lang) ShellLanguage.Override = CultureInfo.GetCultureInfo(lang);
             // Real sound for a window; a headless run keeps the silent bank.
             if (!options.Headless) ManagerMaster.Audio = () => (new RaylibAudioOutput(), SoundBank.Create().Clips);
         }

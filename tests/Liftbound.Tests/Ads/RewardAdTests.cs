@@ -38,11 +38,14 @@ public class RewardAdTests
     [Fact]
     public void ShowingWithoutALoadedAdCallsNeitherCallback()
     {
-        using var shell = new ShellGame(language: "ja");
+        using var shell = Ready();
+        // The loaded ad is used up by a showing; the next one is not there yet.
+        RewardAdManager.Show(() => { }, () => { });
+        shell.TapAnywhere("RewardedAd/Card/CloseButton");
         Assert.False(RewardAdManager.IsLoaded());
         int calls = 0;
         RewardAdManager.Show(() => calls++, () => calls++);
-        shell.Wait(3);
+        shell.Wait(0.3);
         Assert.Equal(0, calls);
         Assert.Null(shell.FindAnywhere("AdOverlay/RewardedAd"));
     }

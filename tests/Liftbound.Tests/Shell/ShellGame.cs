@@ -39,7 +39,6 @@ public sealed class ShellGame : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         PreferencesManager.Use(Store);
         TallowSettingManager.Use(settings ?? new TallowSettings { id = "liftbound" });
-        ShellLanguage.Override = CultureInfo.GetCultureInfo(language);
         GameSettings.language = language == "ja" ? LanguageType.Ja : LanguageType.En;
         Application.Reset(Device);
         GameSettings.mute = false;
@@ -55,6 +54,7 @@ public sealed class ShellGame : IDisposable
             ads.rewardedLoadSeconds = 0.5f;
         };
         ShellScenes.Register(Game.Engine);
+        ShellLanguage.Use(Game.Engine, CultureInfo.GetCultureInfo(language));
         Game.AddScene("Main", BuildMain);
         if (startAtTitle) Game.LoadScene(ShellScenes.Title);
     }
@@ -99,7 +99,6 @@ public sealed class ShellGame : IDisposable
 
     public void Dispose()
     {
-        ShellLanguage.Override = null;
         TallowSettingManager.Use(null);
         ManagerMaster.Counter = null;
         ManagerMaster.ConfigureAds = null;
