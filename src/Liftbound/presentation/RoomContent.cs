@@ -13,4 +13,10 @@ public sealed class RoomContent(Action<IServiceCollection> configure, FaceTable 
     public Action<IServiceCollection> Configure { get; } = configure ?? throw new ArgumentNullException(nameof(configure));
 
     public FaceTable Faces { get; } = faces ?? throw new ArgumentNullException(nameof(faces));
+
+    /// <summary>
+    /// Fills the pop-up layer before the views are injected: the room's code panels go below its
+    /// "InputView", its dedicated item close-ups below its "ItemView". None when the room has neither.
+    /// </summary>
+    public Action<Liftbound.Platform.Scene.Node>? FillPopups { get; init; }
 }

@@ -92,6 +92,7 @@ public static class GameScreen
         var itemBox = stage.CreateChild("ItemBox");
         Place(itemBox, 0, ITEM_BAR_TOP, 640, ITEM_BAR_HEIGHT);
         Picture(itemBox, new Sprite("ui/ItemBar.svg", 640, ITEM_BAR_HEIGHT));
+        itemBox.AddComponent<MobItemBox>();
 
         var messageFrame = stage.CreateChild("MessageFrame");
         Place(messageFrame, (640 - MESSAGE_WIDTH) / 2, MESSAGE_TOP, MESSAGE_WIDTH, MESSAGE_HEIGHT);
@@ -111,12 +112,17 @@ public static class GameScreen
         var backdrop = popups.CreateChild("Backdrop");
         backdrop.Rect.Stretch();
         Picture(backdrop, new Sprite("ui/Backdrop.svg", 640, 1136)).RaycastTarget = true;
-        backdrop.AddComponent<PopupBackdrop>();
+        backdrop.AddComponent<PopupBackdrop>().covered = [navigation];
         foreach (var name in new[] { "ItemView", "InputView" })
         {
             var window = popups.CreateChild(name);
             window.Rect.Stretch();
+            window.AddComponent<WindowView>();
         }
+        // The windows find their close-ups and panels among their children when the views are injected.
+        content.FillPopups?.Invoke(popups);
+        popups.FindOrThrow("ItemView").AddComponent<ItemView>();
+        popups.FindOrThrow("InputView").AddComponent<Liftbound.Input.InputView>();
 
         // The shell's parts: settings and hint buttons, the hint window and the how-to-play overlay.
         GameScreenShell.Attach(stage);
@@ -142,7 +148,7 @@ public static class GameScreen
 
         if (services.GetService<GameStateProbeSlot>() is { } slot)
         {
-            var probe = new RoomStateProbe(roomModel, messageBox);
+            var probe = new RoomStateProbe(roomModel, messageBox, root);
             slot.Current = probe;
             scope.Destroyed += () =>
             {

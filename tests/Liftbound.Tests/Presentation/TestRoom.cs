@@ -44,7 +44,13 @@ public static class TestRoom
         new FaceTable()
             .Add<FrontFace>(Front)
             .Add<SideFace>(Side)
-            .Add(Zoom, () => new RoomZoomFace { backFaceName = RoomView.PREVIOUS_FACE }));
+            .Add(Zoom, () => new RoomZoomFace { backFaceName = RoomView.PREVIOUS_FACE }))
+    {
+        // One empty panel, for the accepted sequence to close.
+        FillPopups = popups => popups.FindOrThrow("InputView").CreateChild(Panel).AddComponent<Liftbound.Input.InputViewContent>(),
+    };
+
+    public const string Panel = "SomePanel";
 
     /// <summary>Adds the three fixture faces to an SVG library as "faces/&lt;name&gt;".</summary>
     public static void AddArt(SvgLibrary library)

@@ -1,3 +1,6 @@
+using Liftbound.Game.Car;
+using Liftbound.Game.Panels;
+using Liftbound.Platform.Render;
 using Liftbound.Presentation;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -9,11 +12,36 @@ namespace Liftbound.Game.Building;
 /// </summary>
 public static class BuildingContent
 {
+    /// <summary>The pop-up layer's panel window, below which the panels go.</summary>
+    public const string INPUT_VIEW = "InputView";
+
     public static FaceTable Faces() => new FaceTable()
-        .Add<RoomFace>("Face1FFront");
+        .Add<Face1FFront>("Face1FFront")
+        .Add<Face1FEVBoard>("Face1FEVBoard")
+        .Add<Face1FEVBoardDisplay>("Face1FEVBoardDisplay")
+        .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
+        .Add<Face1FRoofCover>("Face1FRoofCover")
+        .Add<FaceMorseDisplay>("FaceMorseDisplay")
+        .Add<FaceEVCarFront>("FaceEVCarFront");
 
-    public static RoomContent Create() => new(builder => new Configuration().Configure(builder), Faces());
+    /// <summary>The building's content, its panels drawn from the shipped art.</summary>
+    public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
 
-    /// <summary>Registers the building's content in the run's services.</summary>
-    public static void Register(IServiceCollection services) => services.AddSingleton(Create());
+    /// <summary>The building's content; its panels are loaded with <paramref name="loader"/> into the panel window.</summary>
+    public static RoomContent Create(SvgSceneLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        return new RoomContent(builder => new Configuration().Configure(builder), Faces())
+        {
+            FillPopups = popups =>
+            {
+                PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader);
+                ItemCloseUps.Fill(popups);
+            },
+        };
+    }
+
+    /// <summary>Registers the building's content in the run's services (which hold the SVG loader).</summary>
+    public static void Register(IServiceCollection services) =>
+        services.AddSingleton(sp => Create(sp.GetRequiredService<SvgSceneLoader>()));
 }

@@ -1,3 +1,5 @@
+using Liftbound.Effects;
+using Liftbound.Platform.Scene;
 using Liftbound.State;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -121,6 +123,8 @@ public sealed class Configuration
     public void Configure(IServiceCollection builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
+        var (r, g, b, a) = ACCENT_COLOUR;
+        PaletteUtils.accsent = new Color(r, g, b, a);
         builder.AddSingleton(CreateRoomConfiguration());
     }
 

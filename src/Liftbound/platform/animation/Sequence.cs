@@ -153,6 +153,8 @@ public sealed class Sequence : Tween
     protected override void Render(float t, int loopIndex)
     {
         var target = (double)t;
+        // Time arrives as a float: the end (0.2 + 0.5 is not 0.7f) must still reach what lies exactly at the end.
+        if (target < duration && (float)target >= (float)duration) target = duration;
         if (duration > 0 && (Ease != Ease.Unset || CustomEase != null))
             target = EaseFraction((float)(t / duration), Ease.Linear) * duration;
         if (target >= time) Forward(time, target);

@@ -1,0 +1,48 @@
+using Liftbound.Effects;
+using Liftbound.Platform.Animation;
+using Liftbound.Presentation;
+using Liftbound.State;
+
+namespace Liftbound.Game.Building;
+
+/// <summary>
+/// A locked hatch in a landing's ceiling, seen from below. Once its flag is set, every visit opens it
+/// and climbs to the floor above.
+/// </summary>
+public abstract class FaceRoofCover : RoomFace
+{
+    public const float OPEN_DURATION = 0.5f;
+
+    /// <summary>The face above the hatch.</summary>
+    protected string upFloorFace = "";
+    /// <summary>The flag that unlocks the hatch.</summary>
+    protected string unlockFlagName = "";
+    protected RoomModel roomModel = null!;
+
+    public override void Init(RoomModel roomModel) => this.roomModel = roomModel;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        this.SetVisible("CoverOpened", false);
+        if (roomModel.GetFlag(unlockFlagName)) PlayOpenCover();
+    }
+
+    /// <summary>Opens the hatch and climbs through it 0.5 s later; taps are ignored meanwhile.</summary>
+    public Sequence PlayOpenCover()
+    {
+        SceneController.Freeze();
+        return Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                this.SetVisible("CoverOpened", true);
+                SoundEffects.Play("OpenRoofCover");
+            })
+            .AppendInterval(OPEN_DURATION)
+            .AppendCallback(() =>
+            {
+                SceneController.Resume();
+                MoveFace(upFloorFace, roomModel);
+            });
+    }
+}

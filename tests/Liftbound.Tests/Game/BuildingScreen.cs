@@ -1,0 +1,88 @@
+using Liftbound.Game.Building;
+using Liftbound.Platform;
+using Liftbound.Platform.Audio;
+using Liftbound.Platform.Headless;
+using Liftbound.Platform.Render;
+using Liftbound.Platform.Scene;
+using Liftbound.Presentation;
+using Liftbound.Shell;
+using Liftbound.State;
+using Liftbound.Tests.Services;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Liftbound.Tests.Game;
+
+/// <summary>
+/// The real game screen with the real building, headless on a manual clock: shipped art and scripts,
+/// the real tap router, sounds recorded by a fake audio output, progress in a memory store that a
+/// second screen can continue from.
+/// </summary>
+public sealed class BuildingScreen : IDisposable
+{
+    private readonly ServiceProvider services;
+
+    public BuildingScreen(MemoryPreferenceStore? store = null, bool load = false)
+    {
+        GameSettings.load = load;
+        GameSettings.language = LanguageType.En;
+        GameSettings.mute = false;
+        Store = store ?? new MemoryPreferenceStore();
+        PreferencesManager.Use(Store);
+        SoundEffects.Player = SoundManager.Play;
+
+        var collection = new ServiceCollection();
+        collection.AddSingleton<IPreferenceStore>(Store);
+        var library = new SvgLibrary();
+        collection.AddSingleton(library);
+        collection.AddSingleton(new SvgSceneLoader(library));
+        BuildingContent.Register(collection);
+        services = collection.BuildServiceProvider();
+
+        Game = new HeadlessGame(services);
+        var managers = new Node("Managers");
+        Game.Engine.Scenes.DontDestroyOnLoad(managers);
+        SoundManager.Create(managers, Audio, SoundBank.CreateSilent().Clips);
+
+        Game.AddScene(GameScreen.SceneName, GameScreen.Build);
+        Game.LoadScene(GameScreen.SceneName);
+        Game.Advance(0.5); // the curtain lifts
+    }
+
+    public HeadlessGame Game { get; }
+    public MemoryPreferenceStore Store { get; }
+    public RecordingAudioOutput Audio { get; } = new();
+
+    public RoomView RoomView => MainController.roomView;
+    public RoomModel Model => RoomView.roomModel!;
+    public T Face<T>() where T : RoomFace => RoomView.GetFace<T>()!;
+    public string CurrentFace => Model.currentFace.GetValue();
+
+    public bool Flag(string name) => Model.GetFlag(name);
+    public int Items(string name) => Model.GetNumber(name);
+    public int Position => Model.GetCustom("ev_position");
+
+    /// <summary>Names of the sounds played so far, in order.</summary>
+    public List<string> Played => Audio.OneShots.Select(s => s.Name).ToList();
+
+    public string MessageKey => Model.currentMessageKey.GetValue();
+
+    /// <summary>Taps a child of a face, as a player would (fails saying why when the player could not).</summary>
+    public void Tap(string face, string child) => Game.Tap($"Stage/RoomView/{face}/{child}");
+
+    /// <summary>Whether the child of a face is drawn now.</summary>
+    public bool Shown(string face, string child) => Game.IsActive($"Stage/RoomView/{face}/{child}");
+
+    public bool Tappable(string face, string child) => Game.IsTappable($"Stage/RoomView/{face}/{child}");
+
+    public void Nav(string button) => Game.Tap("Stage/Navigation/" + button);
+
+    public void Wait(double seconds) => Game.Advance(seconds);
+
+    public void Dispose()
+    {
+        services.Dispose();
+        SoundEffects.Player = null;
+        GameSettings.load = false;
+        GameSettings.language = LanguageType.Ja;
+    }
+}
