@@ -99,6 +99,10 @@ public sealed class ShellGame : IDisposable
 
     public void Dispose()
     {
+        // The run's switches go back to their starting values for whatever runs next.
+        GameSettings.load = false;
+        GameSettings.mute = false;
+        GameSettings.language = LanguageType.Ja;
         TallowSettingManager.Use(null);
         ManagerMaster.Counter = null;
         ManagerMaster.ConfigureAds = null;
