@@ -70,6 +70,7 @@ public sealed class TestRoom
         GameSettings.mute = false;
         var configuration = Configuration(commutative);
         store ??= new MemoryPreferenceStore();
+        if (!TextAssetManager.HasInstance) TextAssetManager.LoadFromAssets().Share();
         Game.AddScene("Main", _ => Build());
         Game.LoadScene("Main");
         SoundEffects.Player = SoundManager.Play;
@@ -144,11 +145,12 @@ public sealed class TestRoom
         var message = Band(stage, "MessageFrame", 915, 140);
         message.Rect.SizeDelta = new Vector2(600, 140);
         message.AddComponent<Image>().Sprite = new Sprite("ui/MessageBox.svg", 600, 140);
-        var text = message.CreateChild("Text");
+        var text = message.CreateChild("MessageBox");
         text.Rect.Stretch(-24);
         var label = text.AddComponent<TextElement>();
         label.Color = ItemArt.PlateText;
         label.FontSize = 26;
+        text.AddComponent<MobMessageBox>();
 
         root.AddComponent<SceneController>();
         return root;
