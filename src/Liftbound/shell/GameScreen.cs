@@ -57,6 +57,8 @@ public static class GameScreen
 
         var root = new Node(SceneName);
         root.Rect.SizeDelta = CanvasScaler.DesignSize;
+        // Whichever scene a run starts in builds the application-wide services (a run started here too).
+        root.AddComponent(new ManagerMasterCreator { managerMaster = ManagerMaster.Build });
 
         var background = root.CreateChild("Background");
         background.Rect.Stretch();
@@ -110,7 +112,7 @@ public static class GameScreen
         var backdrop = popups.CreateChild("Backdrop");
         backdrop.Rect.Stretch();
         Picture(backdrop, new Sprite("ui/Backdrop.svg", 640, 1136)).RaycastTarget = true;
-        backdrop.AddComponent<PopupBackdrop>();
+        backdrop.AddComponent<PopupBackdrop>().covered = [navigation];
         foreach (var name in new[] { "ItemView", "InputView" })
         {
             var window = popups.CreateChild(name);
@@ -121,6 +123,9 @@ public static class GameScreen
         content.FillPopups?.Invoke(popups);
         popups.FindOrThrow("ItemView").AddComponent<ItemView>();
         popups.FindOrThrow("InputView").AddComponent<Liftbound.Input.InputView>();
+
+        // The shell's parts: settings and hint buttons, the hint window and the how-to-play overlay.
+        GameScreenShell.Attach(stage);
 
         var curtain = root.CreateChild(MainController.CURTAIN);
         curtain.Rect.Stretch();
@@ -139,10 +144,11 @@ public static class GameScreen
         var roomConfiguration = container.GetRequiredService<State.RoomConfiguration>();
         objectAssets.LoadItemSprites(roomConfiguration, library.Exists);
         var roomModel = ContainerConfiguration.Inject(root, container);
+        AlertBoxManager.InjectRoomModel(roomModel);
 
         if (services.GetService<GameStateProbeSlot>() is { } slot)
         {
-            var probe = new RoomStateProbe(roomModel, messageBox);
+            var probe = new RoomStateProbe(roomModel, messageBox, root);
             slot.Current = probe;
             scope.Destroyed += () =>
             {

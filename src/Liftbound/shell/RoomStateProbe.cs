@@ -1,4 +1,6 @@
+using Liftbound.Input;
 using Liftbound.Messages;
+using Liftbound.Platform.Scene;
 using Liftbound.Platform.Scripting;
 using Liftbound.State;
 
@@ -8,10 +10,34 @@ namespace Liftbound.Shell;
 /// The room model seen through the script runner's state probe: every configured flag, item count
 /// and custom number, read live, and the current face. The game scene registers one in the
 /// <see cref="GameStateProbeSlot"/> when it builds its room model; with the scene's message box it
-/// also tells what the box shows.
+/// also tells what the box shows; with the scene's root, where the item icons and the top pop-up's close
+/// button are.
 /// </summary>
-public sealed class RoomStateProbe(RoomModel roomModel, MessageBox? messageBox = null) : IGameStateProbe
+public sealed class RoomStateProbe(RoomModel roomModel, MessageBox? messageBox = null, Node? sceneRoot = null) : IGameStateProbe
 {
+    public string ItemSelected => roomModel.itemSelected.GetValue();
+
+    public string ItemViewed => roomModel.itemViewed.GetValue();
+
+    public string InputViewed => roomModel.inputViewed.GetValue();
+
+    public string? ItemIconPath(string item) =>
+        sceneRoot?.GetComponentInChildren<ItemBox>() is { } box && box.icons.TryGetValue(item, out var icon)
+            ? PathBelowRoot(icon.Node)
+            : null;
+
+    public string? TopPopupClosePath =>
+        sceneRoot != null && PopupWindows.TopCloseButton(sceneRoot) is { } close ? PathBelowRoot(close) : null;
+
+    // Scripts name objects below the scene's root.
+    private string PathBelowRoot(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n != null && n != sceneRoot; n = n.Parent) names.Add(n.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
     public string MessageText => messageBox is { IsDestroyed: false } box ? box.ShownText : "";
 
     public string? MessageTextOf(string key) =>

@@ -27,6 +27,9 @@ public sealed class BuildingScreen : IDisposable
         GameSettings.language = LanguageType.En;
         GameSettings.mute = false;
         Store = store ?? new MemoryPreferenceStore();
+        // The building under test, not the first-run notices: the tutorial and the advertising notice were seen.
+        if (!Store.HasKey("tutorial_shown")) Store.SetInt("tutorial_shown", 1);
+        if (!Store.HasKey("policy_accepted")) Store.SetInt("policy_accepted", 1);
         PreferencesManager.Use(Store);
         SoundEffects.Player = SoundManager.Play;
 

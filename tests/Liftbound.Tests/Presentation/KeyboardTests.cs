@@ -70,10 +70,14 @@ public class KeyboardTests : IDisposable
         Assert.False(screen.Game.IsActive("Stage/Popups/Backdrop"));
         screen.Model.itemViewed.SetValue("coin");
         Assert.True(screen.Game.IsActive("Stage/Popups/Backdrop"));
+        // The buttons would peek out under the card: they fade, but the room view still knows them shown.
+        Assert.Equal(0f, screen.Game.Alpha("Stage/Navigation/RightButton"));
+        Assert.Equal("lr", screen.Buttons);
         Assert.False(screen.Game.IsTappable($"Stage/RoomView/{TestRoom.Front}/Lamp"));
         Assert.False(screen.Game.IsTappable("Stage/Navigation/RightButton"));
         Assert.True(screen.Game.IsTappable("Stage/TopBar/HintButton"));
         screen.Model.itemViewed.SetValue("");
         Assert.True(screen.Game.IsTappable($"Stage/RoomView/{TestRoom.Front}/Lamp"));
+        Assert.Equal(1f, screen.Game.Alpha("Stage/Navigation/RightButton"));
     }
 }

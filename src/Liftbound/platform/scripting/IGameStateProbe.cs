@@ -17,4 +17,19 @@ public interface IGameStateProbe
 
     /// <summary>The text a message key shows in the current language, or null when the catalogue has no such key.</summary>
     string? MessageTextOf(string key) => null;
+
+    /// <summary>The item selected in the item bar ("" when none).</summary>
+    string ItemSelected => "";
+
+    /// <summary>The item whose close-up is open ("" when none).</summary>
+    string ItemViewed => "";
+
+    /// <summary>The code panel that is open ("" when none).</summary>
+    string InputViewed => "";
+
+    /// <summary>The scene path of an item's icon in the item bar, or null when there is no such icon.</summary>
+    string? ItemIconPath(string item) => null;
+
+    /// <summary>The scene path of the close button of the pop-up window on top, or null when none is open.</summary>
+    string? TopPopupClosePath => null;
 }

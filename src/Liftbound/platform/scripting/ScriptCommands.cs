@@ -112,6 +112,38 @@ public sealed class ScriptCommands
                     ? $"the message box is empty, not showing '{a[0]}' (\"{expected}\")"
                     : $"the message box shows \"{shown}\", not '{a[0]}' (\"{expected}\")");
         })))
+        .Add(new("select", "ITEM", Args(1, a => t => TapIcon(t, a[0]))))
+        .Add(new("zoom", "ITEM", Args(1, a => t =>
+        {
+            TapIcon(t, a[0]);
+            TapIcon(t, a[0]);
+            string viewed = t.State.Require().ItemViewed;
+            if (viewed != a[0])
+                throw new ScriptException(viewed.Length == 0
+                    ? $"the close-up of '{a[0]}' did not open"
+                    : $"the close-up of '{viewed}' is open, not that of '{a[0]}'");
+        })))
+        .Add(new("close", "", Args(0, _ => t =>
+        {
+            string path = t.State.Require().TopPopupClosePath ?? throw new ScriptException("no pop-up window is open");
+            t.Tap(path);
+        })))
+        .Add(new("expect-panel", "NAME|none", Args(1, a => t =>
+            ExpectShown("panel", a[0], t.State.Require().InputViewed))))
+        .Add(new("expect-zoom", "ITEM|none", Args(1, a => t =>
+            ExpectShown("close-up", a[0], t.State.Require().ItemViewed))))
+        .Add(new("expect-custom", "NAME VALUE", Args(2, a =>
+        {
+            if (!int.TryParse(a[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int expected))
+                throw new ScriptException($"expected a whole number, not '{a[1]}'");
+            return t =>
+            {
+                if (!t.State.Require().Customs.TryGetValue(a[0], out int value))
+                    throw new ScriptException($"unknown custom number '{a[0]}'");
+                if (value != expected)
+                    throw new ScriptException($"custom number '{a[0]}' is {value}, not {expected}");
+            };
+        })))
         .Add(new("screenshot", "FILE", Args(1, a => t => t.Screenshot(a[0]))))
         .Add(new("dump-state", "FILE", Args(1, a => t => GameStateDump.Write(t.State.Require(), a[0]))));
 
@@ -135,6 +167,31 @@ public sealed class ScriptCommands
             || !double.IsFinite(seconds) || seconds < 0)
             throw new ScriptException($"expected a number of seconds (0 or more), not '{text}'");
         return seconds;
+    }
+
+    // Taps an item's icon as a player would; an item the player does not hold has no icon to tap.
+    private static void TapIcon(IScriptTarget target, string item)
+    {
+        var state = target.State.Require();
+        if (!state.Items.TryGetValue(item, out int count))
+            throw new ScriptException($"unknown item '{item}'");
+        if (count <= 0)
+            throw new ScriptException($"item '{item}' is not held");
+        string path = state.ItemIconPath(item) ?? throw new ScriptException($"the item bar shows no icon for '{item}'");
+        target.Tap(path);
+    }
+
+    // "none" stands for nothing shown.
+    private static void ExpectShown(string kind, string expected, string shown)
+    {
+        string want = expected == "none" ? "" : expected;
+        if (shown == want) return;
+        throw new ScriptException((shown.Length, want.Length) switch
+        {
+            (0, _) => $"no {kind} is open, not '{expected}'",
+            (_, 0) => $"the {kind} '{shown}' is open, not none",
+            _ => $"the {kind} '{shown}' is open, not '{expected}'",
+        });
     }
 
     private static string Unbroken(string text) => text.Replace("\n", "", StringComparison.Ordinal);
