@@ -157,6 +157,7 @@ public static class Gallery
         foreach (var flag in shot.Flags) store.SetInt(flag, 1);
         store.SetInt("ev_position_custom", shot.Position);
         store.SetInt("first", 1);
+        store.SetInt(Tutorial.TUTORIAL_SHOWN, 1); // the pictures show the room, not the how-to-play overlay
         GameSettings.load = true;
         GameSettings.mute = true;
         PreferencesManager.Use(store);
