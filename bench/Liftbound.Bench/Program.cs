@@ -12,9 +12,13 @@ public static class Program
     {
         if (args.Length == 1 && args[0] == "--bare-window")
             return BareWindow.Run();
+        if (args.Length == 1 && args[0] == "--car-doors")
+            return CarDoors.Measure();
+        if (args.Length == 1 && args[0] == "--car-doors-window")
+            return CarDoors.Run();
         if (args.Length > 0)
         {
-            Console.Error.WriteLine("usage: Liftbound.Bench   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
             return 2;
         }
 

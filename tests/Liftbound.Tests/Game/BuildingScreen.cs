@@ -81,6 +81,13 @@ public sealed class BuildingScreen : IDisposable
 
     public void Wait(double seconds) => Game.Advance(seconds);
 
+    /// <summary>Closes the how-to-play overlay as a player would, when it is open over the room.</summary>
+    public void CloseTutorial()
+    {
+        const string close = "Stage/Tutorial/Window/CloseButton";
+        if (Game.TryFind(close) is { } button && Game.WhyNotTappable(button) is null) Game.Tap(close);
+    }
+
     public void Dispose()
     {
         services.Dispose();

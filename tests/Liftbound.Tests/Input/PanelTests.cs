@@ -142,6 +142,17 @@ public class PanelTests
     }
 
     [Fact]
+    public void AFailingCallbackAfterTheShakeStillReleasesTheStage()
+    {
+        var room = OpenLock();
+        var panel = room.InputView.GetInputChecker<TestRoom.LockPanel>("LockInput")!;
+        panel.PlayPunchOnFailed("Lock", () => throw new InvalidOperationException("broken panel"));
+        Assert.True(SceneController.IsFreezing());
+        Assert.Throws<InvalidOperationException>(() => room.Game.Advance(1.0));
+        Assert.False(SceneController.IsFreezing());
+    }
+
+    [Fact]
     public void ThePanelLookUpsFindTheRightPanel()
     {
         var room = new TestRoom();
