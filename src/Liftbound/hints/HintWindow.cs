@@ -20,8 +20,9 @@ public static class HintWindow
         var window = UiKit.Place(root.CreateChild("Window"), 20, 116, 600, 600);
         UiKit.Picture(window, "ui/PopupCard", 600, 600, takesTaps: true);
         UiKit.Text(window, "Title", 60, 18, 440, 56, 30, UiKit.Light);
-        var text = UiKit.Text(window, "Hint", 48, 96, 504, 470, 22, UiKit.Light, TextAlignment.UpperLeft);
-        text.LineSpacing = 1.2f;
+        // The body sits below the heading's size 20, so the bold heading stands out.
+        var text = UiKit.Text(window, "Hint", 48, 96, 504, 470, 18, UiKit.Light, TextAlignment.UpperLeft);
+        text.LineSpacing = 1.35f;
         var hint = root.AddComponent<MobHint>();
         UiKit.CloseButton(window, 556, 44, hint.Close);
         return root;

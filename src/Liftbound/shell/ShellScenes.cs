@@ -25,6 +25,7 @@ public static class ShellScenes
     /// <summary>Registers the three scenes; the preference store and the run's language come from the engine's services.</summary>
     public static void Register(Engine engine)
     {
+        Platform.Device.Application.BeginRun();
         if (engine.Services.GetService(typeof(IPreferenceStore)) is IPreferenceStore store) PreferencesManager.Use(store);
         var options = engine.Services.GetService(typeof(AppOptions)) as AppOptions;
         ShellLanguage.Use(engine, options?.Language is { } lang ? CultureInfo.GetCultureInfo(lang) : null);
@@ -99,7 +100,8 @@ public static class ShellScenes
         stage.AddChild(UiKit.Place(counter, 16, 520, 160, 160));
         var circle = counter.FindOrThrow("Circle").GetComponentOrThrow<Image>();
         circle.FillMethod = FillMethod.Radial360;
-        var title = UiKit.Text(counter, "Title", 36, 46, 88, 22, 15, UiKit.Light);
+        var title = UiKit.Text(counter, "Title", 26, 46, 108, 22, 13, UiKit.Light);
+        title.Wrap = false;
         var per = UiKit.Text(counter, "Per", 30, 68, 100, 30, 24, UiKit.Light);
         per.FontStyle = FontStyle.Bold;
         var rate = UiKit.Text(counter, "Rate", 36, 96, 88, 20, 15, UiKit.Light);

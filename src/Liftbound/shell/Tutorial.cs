@@ -22,6 +22,9 @@ public class Tutorial : View
 
     private UIEffect Effect => UiKit.Effect(Node);
 
+    /// <summary>Whether the overlay is fading in or out (a close then is already under way or not yet due).</summary>
+    public bool IsFading => Effect.IsFading;
+
     public override void Init(RoomModel roomModel, RoomConfiguration roomConfiguration)
     {
         textEn = Find("TextEn");

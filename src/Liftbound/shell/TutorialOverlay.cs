@@ -35,11 +35,12 @@ public static class TutorialOverlay
         var root = new Node("Tutorial");
         root.Rect.Stretch();
         UiKit.Veil(root);
-        var window = UiKit.Place(root.CreateChild("Window"), 20, 116, 600, 600);
+        // Lower than the face area, so the hand pointing at the hint button stays clear of the close button.
+        var window = UiKit.Place(root.CreateChild("Window"), 20, 200, 600, 600);
         UiKit.Picture(window, "ui/PopupCard", 600, 600, takesTaps: true);
-        // The texts are the overlay's own children, laid over the card (x 20, y 116 of the stage).
-        UiKit.Text(root, "TextJa", 68, 172, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_JA).LineSpacing = 1.2f;
-        UiKit.Text(root, "TextEn", 68, 172, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_EN).LineSpacing = 1.2f;
+        // The texts are the overlay's own children, laid over the card (x 20, y 200 of the stage).
+        UiKit.Text(root, "TextJa", 68, 256, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_JA).LineSpacing = 1.2f;
+        UiKit.Text(root, "TextEn", 68, 256, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_EN).LineSpacing = 1.2f;
 
         // The hint button sits at (584, 48) of the stage: a ring round it and a hand pointing up at it.
         UiKit.Picture(UiKit.Place(root.CreateChild("Ring"), 584 - 56, 48 - 56, 112, 112), "ui/HighlightRing", 112, 112);

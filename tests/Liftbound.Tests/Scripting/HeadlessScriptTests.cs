@@ -42,6 +42,18 @@ public sealed class HeadlessScriptTests : IDisposable
         Assert.True(code == 0, err);
     }
 
+    [Fact]
+    public void QuittingFromTheQuitDialogEndsTheScript()
+    {
+        var (code, err) = Run("""
+            back
+            wait 0.5
+            tap DialogBox/Window/Mob/Choice1
+            tap Stage/NothingHere
+            """);
+        Assert.True(code == 0, err);
+    }
+
     [Theory]
     [InlineData("wait 1\ntap Picture/Nothing", "line 2: 'tap Picture/Nothing': no scene object at 'Picture/Nothing'")]
     [InlineData("tap Stage/Background", "line 1: 'tap Stage/Background': cannot tap:")]   // art, no button

@@ -34,6 +34,9 @@ public static class Application
         Quitting?.Invoke();
     }
 
+    /// <summary>A new run starts: no quit asked for yet (the device services stay as they are).</summary>
+    public static void BeginRun() => quitRequested = false;
+
     /// <summary>Back to a running state with the desktop services (a new run in the same process: tests).</summary>
     public static void Reset(IDeviceServices? device = null)
     {
