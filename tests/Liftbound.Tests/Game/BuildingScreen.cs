@@ -21,6 +21,17 @@ public sealed class BuildingScreen : IDisposable
 {
     private readonly ServiceProvider services;
 
+    /// <summary>A game continued from saved progress: these flags set, these items held, the car at this floor.</summary>
+    public static BuildingScreen Continued(string[] flags, int position = 2, params string[] items)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
+        foreach (var item in items) store.SetInt(item + "_number", 1);
+        store.SetInt("ev_position_custom", position);
+        store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
+        return new BuildingScreen(store, load: true);
+    }
+
     public BuildingScreen(MemoryPreferenceStore? store = null, bool load = false)
     {
         GameSettings.load = load;
@@ -80,6 +91,12 @@ public sealed class BuildingScreen : IDisposable
     public void Nav(string button) => Game.Tap("Stage/Navigation/" + button);
 
     public void Wait(double seconds) => Game.Advance(seconds);
+
+    public void Move(string face) => Model.currentFace.SetValue(face, true);
+
+    /// <summary>Selects a held item by tapping its icon in the item bar.</summary>
+    public void Select(string item) =>
+        Game.Tap($"Stage/ItemBox/ItemSlot{Model.roomConfiguration.GetItemData(item).slot}/ItemIcon_{item}");
 
     /// <summary>Closes the how-to-play overlay as a player would, when it is open over the room.</summary>
     public void CloseTutorial()
