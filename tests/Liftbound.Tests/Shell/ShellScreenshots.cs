@@ -57,6 +57,18 @@ public class ShellScreenshots
         shell.TapAnywhere("DialogBox/Window/Mob/Choice2");
         shell.Wait(0.3);
 
+        if (language == "en")
+        {
+            // Withdrawing the consent: its row is there in English once the notice was accepted.
+            shell.Tap("Stage/SettingsButton");
+            shell.TapAnywhere("SettingsBox/Window/Policy");
+            shell.Wait(0.3);
+            Shot("withdraw-consent");
+            shell.TapAnywhere("DialogBox/Window/Mob/Choice2");
+            shell.TapAnywhere("SettingsBox/Window/CloseButton");
+            shell.Wait(0.3);
+        }
+
         shell.Tap("Stage/Continue");
         shell.Wait(0.4);
         Shot("interstitial");

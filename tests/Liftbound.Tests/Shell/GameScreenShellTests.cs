@@ -5,8 +5,8 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace Liftbound.Tests.Shell;
 
-/// <summary>The Back key on the real game screen: shell windows close first, then the quit dialog, one step per press.</summary>
-public class GameScreenBackTests
+/// <summary>The shell on the real game screen: Back closes shell windows first, then the quit dialog; settings; the escape to the ending.</summary>
+public class GameScreenShellTests
 {
     [Fact]
     public void BackClosesTheHintWindowThenOpensAndClosesTheQuitDialog()
@@ -43,5 +43,32 @@ public class GameScreenBackTests
         screen.Game.Advance(0.3);
         Assert.True(screen.Game.IsActive("Stage/Tutorial"));
         Assert.True(screen.Model.tutorialVisible.GetValue());
+    }
+
+    [Fact]
+    public async Task TheEscapeReportsToTheCounterAndTheEndingShowsTheRank()
+    {
+        await using var stub = new Liftbound.Tests.Counter.LoopbackStub((_, _) => Liftbound.Tests.Counter.StubAnswer.Ok("3"));
+        Liftbound.Presentation.TallowSettingManager.Use(new TallowSettings { host = stub.Host, id = "liftbound" });
+        try
+        {
+            using var screen = new TestScreen(language: Liftbound.State.LanguageType.En,
+                addServices: s => s.AddSingleton<IEscapeHandler, ShellEscapeHandler>());
+            ShellScenes.Register(screen.Game.Engine);
+            screen.Game.Advance(0.3);
+            screen.RoomView.Escape(screen.Model);
+            await Liftbound.Counter.CounterAPI.Instance!.client!.WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
+            screen.Game.Advance(1.5);
+            Assert.Equal("End", screen.Game.Scenes.CurrentName);
+            Assert.Equal(1, stub.Received("/complete?id=liftbound"));
+            Assert.Equal(1, screen.Store.GetInt("completed_at_least_once"));
+            Assert.Equal("Completed!\nYou are the <size=40>3</size>rd person who escaped from this room.", screen.Game.Text("Stage/Counter"));
+        }
+        finally
+        {
+            Liftbound.Presentation.TallowSettingManager.Use(null);
+            EndController.hasResponsed = false;
+            EndController.response = "";
+        }
     }
 }
