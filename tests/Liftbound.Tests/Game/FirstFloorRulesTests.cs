@@ -192,6 +192,30 @@ public sealed class FirstFloorRulesTests : IDisposable
         Assert.DoesNotContain("Beep", screen.Played);
     }
 
+    [Theory]
+    [InlineData("Face1FFront", "CameraMonitorRect", "FaceCameraMonitor")]
+    [InlineData("Face1FFront", "PitRect", "FacePit")]
+    [InlineData("FaceEVCarFront", "FloorButtonsRect", "FaceEVCarFloorButtons")]
+    [InlineData("FaceEVCarFront", "DoorButtonsRect", "FaceEVCarDoorButtons")]
+    public void AWayToAFaceLeadsThereWhenTheRoomHasItAndNowhereElse(string face, string target, string destination)
+    {
+        Start([], 2);
+        screen.Move(face);
+        var built = screen.RoomView.Node.Find(destination) is not null;
+        screen.Tap(face, target);
+        Assert.Equal(built ? destination : face, screen.CurrentFace);
+        Assert.True(screen.Game.IsActive("Stage/RoomView/" + screen.CurrentFace));
+    }
+
+    [Fact]
+    public void TheCarsNavigationButtonsLeadOnlyToFacesTheRoomHas()
+    {
+        Start([], 2);
+        screen.Move("FaceEVCarFront");
+        foreach (var (button, face) in new[] { ("UpButton", "FaceEVCarCeiling"), ("LeftButton", "FaceEVCarBack"), ("RightButton", "FaceEVCarMirror") })
+            Assert.Equal(screen.RoomView.Node.Find(face) is not null, screen.Game.IsActive("Stage/Navigation/" + button));
+    }
+
     [Fact]
     public void TheMorseDecoderSpellsTheLetterOfItsMarks()
     {
