@@ -96,6 +96,9 @@ public static class Gallery
             new(car, "door-hint-2-2", none, 2, s => { s.Car().PlayDoorHint(2, 2); s.Wait(1.0); }),
             new(car, "landing-door-opened", none, 2, s => s.Tap(car, "2FOtherSide").Wait(0.2)),
             new(car, "overloaded", weightIn, 1),
+            new(car, "overloaded-sweep-rightwards", weightIn, 1, s => s.Wait(0.6)),
+            new(car, "overloaded-sweep-upwards", weightIn, 1, s => s.Wait(2.2)),
+            new(car, "overloaded-sweep-downwards", weightIn, 1, s => s.Wait(3.6)),
 
             new("FloorNumberInput1", "start", none, 2, s => s.Panel("FloorNumberInput1")),
             new("FloorNumberInput1", "answer", none, 2, s => s.Panel("FloorNumberInput1")

@@ -125,6 +125,8 @@ public sealed class FirstFloorRulesTests : IDisposable
         Start([], 1);
         screen.Tap("Face1FFront", "EVOpenRect");
         var car = screen.Face<FaceEVCarFront>();
+        screen.Wait(0.1);
+        Assert.False(screen.Game.Engine.IsBusy); // the hidden over-weight alert does not sweep: the window may rest
         Assert.Equal(0, car.PlayDoorOpen().Duration);
 
         car.PlayDoorClose();
