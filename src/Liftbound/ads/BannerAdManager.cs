@@ -55,6 +55,16 @@ public class BannerAdManager : Component
         });
     }
 
+    /// <summary>The other mobile platform's tracking notice (no caller in this build), then the start of advertising.</summary>
+    public void ShowAttDeniedMessage()
+    {
+        AlertBoxManager.CreateMessageAlertBox().Show(
+            "最適な広告設定が許可されていません。\nご興味のある広告が流れるようにするには、設定アプリから、<b>設定を許可してください。</b>\nこの設定は、広告の配信にのみ使用されます。",
+            "Tracking is not allowed.\nIf you want to see the ads you are interested in, please <b>allow tracking</b> from the Settings.\nThe data tracked will not be used for any purpose other than to showing ads.",
+            null, "閉じる", "OK");
+        StartLoading();
+    }
+
     public void RequestBanner()
     {
         if (bannerLoaded) return;

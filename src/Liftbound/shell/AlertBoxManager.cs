@@ -18,6 +18,7 @@ public class AlertBoxManager : SingletonComponent<AlertBoxManager>
     public Func<Node> settingsBox = BoxTemplates.SettingsBox;
     public Func<Node> messageAlertBox = BoxTemplates.MessageAlertBox;
     public Func<Node> messageAlertBoxWithoutButton = BoxTemplates.MessageAlertBoxWithoutButton;
+    public Func<Node> appAlertBox = BoxTemplates.AppAlertBox;
 
     /// <summary>The open boxes, the most recent on top.</summary>
     public static readonly Stack<Node> showingBox = new();
@@ -59,6 +60,8 @@ public class AlertBoxManager : SingletonComponent<AlertBoxManager>
 
     public static MessageAlertBox CreateMessageAlertBoxWithoutButton() =>
         Create(Require().messageAlertBoxWithoutButton).GetComponentOrThrow<MessageAlertBox>();
+
+    public static AppAlertBox CreateAppAlertBox() => Create(Require().appAlertBox).GetComponentOrThrow<AppAlertBox>();
 
     /// <summary>A settings box carrying the game scene's room model (none outside the game scene).</summary>
     public static SettingsBox CreateSettingsBox()

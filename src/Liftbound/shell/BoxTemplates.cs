@@ -26,6 +26,20 @@ public static class BoxTemplates
 
     public static Node MessageAlertBoxWithoutButton() => Message("MessageAlertBoxWithoutButton", withButton: false);
 
+    /// <summary>The app-version suggestion of the browser build: its text and the two store buttons.</summary>
+    public static Node AppAlertBox()
+    {
+        var (box, window) = Frame("AppAlertBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        var app = box.AddComponent<AppAlertBox>();
+        UiKit.Text(window, "Text", 40, 36, 480, 190, 22, UiKit.Light);
+        app.appStore = UiKit.PlateButton(window, "AppStore", 40, 254, primary: true, onClick: app.AppStoreClick).Node;
+        app.googlePlay = UiKit.PlateButton(window, "GooglePlay", 300, 254, primary: true, onClick: app.GooglePlayClick).Node;
+        app.appStore.FindOrThrow("Text").GetComponentOrThrow<TextElement>().Text = "App Store";
+        app.googlePlay.FindOrThrow("Text").GetComponentOrThrow<TextElement>().Text = "Google Play";
+        UiKit.CloseButton(window, 524, 36, app.Close);
+        return box;
+    }
+
     /// <summary>Paper behind texts that carry the dark-blue link colour, which would not read on the dark cards.</summary>
     public static readonly Color Paper = Color.Parse("#F4F1E8");
 

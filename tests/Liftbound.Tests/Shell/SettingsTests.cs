@@ -68,6 +68,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void TheSoundButtonsPictureFollowsTheSameSwitch()
+    {
+        using var shell = new ShellGame(language: "ja");
+        var node = shell.Game.Find("Stage").CreateChild("SoundButton");
+        node.CreateChild("Image").AddComponent<Liftbound.Platform.Scene.Image>();
+        var button = node.AddComponent<VolumeToggleButton>();
+        Assert.Equal(button.onSprite, button.image!.Sprite);
+
+        Open(shell, "Stage/SettingsButton");
+        shell.TapAnywhere("SettingsBox/Window/Sound");
+        Assert.Equal(button.offSprite, button.image.Sprite);
+        button.Toggle();
+        Assert.False(GameSettings.mute);
+        Assert.Equal(button.onSprite, button.image.Sprite);
+    }
+
+    [Fact]
     public void WithdrawingTheConsentAsksThenForgetsItAndQuits()
     {
         var store = new MemoryPreferenceStore();
