@@ -52,7 +52,7 @@ public class NavigationKeys : Component
     /// <summary>Closes the top open window; with none open, hands Back to the application.</summary>
     public void OnBack()
     {
-        if (SceneController.IsFreezing() ) return;
+        if (SceneController.IsFreezing() || PressTakenAbove()) return;
         if (TopWindow() is { } window)
         {
             if (window.GetComponent<PickWindowView>() is { } pick) pick.OnCloseClick();
