@@ -75,6 +75,17 @@ public sealed class ChildProcess : IDisposable
         return times;
     }
 
+    /// <summary>The rest of every "bench " + <paramref name="tag"/> line until the child ends.</summary>
+    public List<string> ReadTagged(string tag, TimeSpan timeout)
+    {
+        var found = new List<string>();
+        var deadline = DateTime.UtcNow + timeout;
+        while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
+            if (line.Text.StartsWith("bench " + tag, StringComparison.Ordinal))
+                found.Add(line.Text[("bench " + tag).Length..]);
+        return found;
+    }
+
     private Resident? TryResident()
     {
         try

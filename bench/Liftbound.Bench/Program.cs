@@ -86,6 +86,20 @@ public static class Program
                 }
             }
 
+            // Frames that rasterise: the game's first face appearing, then a face change (the room's
+            // board close-up) and back. They are the long frames an animation can meet.
+            foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+            {
+                string script = Path.Combine(dataDir, "face-change.txt");
+                File.WriteAllText(script, "wait 1\ntap Face1FFront/EVBoardRect\nwait 1\nback\nwait 1\n");
+                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir, "--window", $"{w}x{h}", "--script", script],
+                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MainScene });
+                var frames = p.ReadTagged("raster-frame ", TimeSpan.FromSeconds(60));
+                int exit = p.WaitExit();
+                string shown = string.Join(", ", frames.Select(f => $"{f.Split(' ')[0]} ms ({f.Split(' ')[1]} pictures)"));
+                Console.WriteLine($"rasterising frames at {w} × {h,-5}: {(exit == 0 ? shown : $"not measured: the face-change script failed (exit {exit}); {shown}")}");
+            }
+
             foreach (var scene in new[] { Title, MainScene })
             {
                 var environment = new Dictionary<string, string>();
