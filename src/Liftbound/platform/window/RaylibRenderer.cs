@@ -73,8 +73,8 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// A new face or a resize brings many textures at once: their pictures are rasterised side by
-    /// side on worker threads, largest first, while this (the GL) thread uploads each as it comes,
-    /// so the frame that shows them waits about as long as the slowest picture, not for all of them
+    /// side on worker threads and this one, largest first, while this (the GL) thread uploads each
+    /// as it comes, so the frame that shows them waits about as long as the slowest picture, not for all of them
     /// one after another. With at most one missing, the draw loop makes it as it goes.
     /// </summary>
     private void PrepareMissing(List<DrawItem> items, StageFit fit)
@@ -89,32 +89,38 @@ public sealed class RaylibRenderer : IDisposable
         var work = missing.OrderByDescending(m => (long)m.Key.PixelWidth * m.Key.PixelHeight).ToArray();
         using var done = new BlockingCollection<(TextureKey Key, Rasterized Made)>();
         int next = -1;
-        int workers = Math.Min(MaxRasterThreads, work.Length);
-        for (int w = 0; w < workers; w++)
+        (TextureKey, Rasterized) Make(int i)
+        {
+            try
+            {
+                return (work[i].Key, new Rasterized(Rasterize(work[i].Item, fit), null));
+            }
+            catch (Exception e)
+            {
+                // Every picture answers exactly once, so the uploads below never wait in vain;
+                // the cache reports the failure as it would have here.
+                return (work[i].Key, new Rasterized(null, ExceptionDispatchInfo.Capture(e)));
+            }
+        }
+        int helpers = Math.Min(MaxRasterThreads, work.Length) - 1;
+        for (int w = 0; w < helpers; w++)
         {
             Task.Run(() =>
             {
                 for (int i = Interlocked.Increment(ref next); i < work.Length; i = Interlocked.Increment(ref next))
-                {
-                    Rasterized made;
-                    try
-                    {
-                        made = new Rasterized(Rasterize(work[i].Item, fit), null);
-                    }
-                    catch (Exception e)
-                    {
-                        // Every picture answers exactly once, so the uploads below never wait in vain;
-                        // the cache reports the failure as it would have here.
-                        made = new Rasterized(null, ExceptionDispatchInfo.Capture(e));
-                    }
-                    done.Add((work[i].Key, made));
-                }
+                    done.Add(Make(i));
             });
         }
-        for (int n = 0; n < work.Length; n++)
+        // This thread uploads what is ready and otherwise rasterises too, so the frame finishes
+        // even when the pool is slow to lend its threads.
+        for (int uploaded = 0; uploaded < work.Length; uploaded++)
         {
-            var (key, made) = done.Take();
-            cache.Get(key, made.Get);
+            if (!done.TryTake(out var ready))
+            {
+                int i = Interlocked.Increment(ref next);
+                ready = i < work.Length ? Make(i) : done.Take();
+            }
+            cache.Get(ready.Key, ready.Made.Get);
         }
     }
 
