@@ -75,6 +75,20 @@ public sealed class ChildProcess : IDisposable
         return times;
     }
 
+    /// <summary>Every remaining "bench &lt;tag&gt; value" line until the child ends, grouped by tag.</summary>
+    public Dictionary<string, List<double>> ReadTaggedTimes(TimeSpan timeout, params string[] tags)
+    {
+        var times = tags.ToDictionary(t => t, _ => new List<double>());
+        var deadline = DateTime.UtcNow + timeout;
+        while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
+        {
+            foreach (var tag in tags)
+                if (line.Text.StartsWith("bench " + tag + " ", StringComparison.Ordinal))
+                    times[tag].Add(double.Parse(line.Text[("bench " + tag + " ").Length..], CultureInfo.InvariantCulture));
+        }
+        return times;
+    }
+
     /// <summary>The rest of every "bench " + <paramref name="tag"/> line until the child ends.</summary>
     public List<string> ReadTagged(string tag, TimeSpan timeout)
     {

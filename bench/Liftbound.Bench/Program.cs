@@ -18,9 +18,13 @@ public static class Program
             return BareWindow.Run();
         if (args.Length == 3 && args[0] == "--bare-frames")
             return BareFrames.Run(int.Parse(args[1].Split('x')[0], CultureInfo.InvariantCulture), int.Parse(args[1].Split('x')[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length == 1 && args[0] == "--car-doors")
+            return CarDoors.Measure();
+        if (args.Length == 1 && args[0] == "--car-doors-window")
+            return CarDoors.Run();
         if (args.Length > 0)
         {
-            Console.Error.WriteLine("usage: Liftbound.Bench   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
             return 2;
         }
 

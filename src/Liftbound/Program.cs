@@ -1,11 +1,17 @@
+using Liftbound.Game;
 using Liftbound.Game.Building;
 using Liftbound.Shell;
 
 namespace Liftbound;
 
-/// <summary>Entry point: hands the command line to the application host.</summary>
+/// <summary>Entry point: hands the command line to the application host, or to the gallery of the building's pictures.</summary>
 public static class Program
 {
-    public static int Main(string[] args) =>
-        App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, BuildingContent.Register);
+    public static int Main(string[] args)
+    {
+        // The gallery draws the building's faces, which the shell does not know; it needs no window.
+        if (AppOptions.TryParse(args, Environment.GetEnvironmentVariable, out _) is { GalleryDirectory: { } gallery } options)
+            return Gallery.Run(gallery, options.WindowWidth, options.WindowHeight, Console.Out, Console.Error);
+        return App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, BuildingContent.Register);
+    }
 }

@@ -21,8 +21,13 @@ Directory.CreateDirectory(outDir);
 
 var library = new SvgLibrary();
 TestRoom.AddArt(library);
+// The room, not the first-run notices: the tutorial and the advertising notice count as seen.
+var store = new MemoryPreferenceStore();
+store.SetInt("tutorial_shown", 1);
+store.SetInt("policy_accepted", 1);
+PreferencesManager.Use(store);
 var services = new ServiceCollection()
-    .AddSingleton<IPreferenceStore>(new MemoryPreferenceStore())
+    .AddSingleton<IPreferenceStore>(store)
     .AddSingleton(library)
     .AddSingleton(new SvgSceneLoader(library))
     .AddSingleton(building ? Liftbound.Game.Building.BuildingContent.Create() : TestRoom.Content())

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Liftbound.Platform.Scene;
 using Liftbound.State;
 
@@ -13,6 +14,7 @@ public class ItemIcon : Component
     public const string SELECTED = "Selected";
     public const string ITEM_COUNT = "ItemCount";
     public const string COUNT_PREFIX = "× ";
+    public const string PICTURE = "ItemIconImage";
 
     /// <summary>The tap target; the first button on the icon when not set.</summary>
     public Button? button;
@@ -85,6 +87,29 @@ public class ItemIcon : Component
     /// <summary>The badge's text, or the empty string while it is hidden.</summary>
     public string CountText =>
         itemCount is { ActiveInHierarchy: true } badge ? badge.GetComponentInChildren<TextElement>()?.Text ?? "" : "";
+
+    /// <summary>
+    /// Makes the icon's picture from <see cref="itemIconImage"/>: its first child (under the frame and the
+    /// badge), centred, at <paramref name="scale"/> of its size, showing <paramref name="sprite"/> unless it is a variant.
+    /// </summary>
+    protected Node CreatePicture(float scale, Sprite? sprite, bool isVariant)
+    {
+        var picture = (itemIconImage ?? ItemArt.CreateIconImageTemplate()).Clone();
+        picture.Name = PICTURE;
+        picture.SetActive(true);
+        Node.InsertChild(0, picture);
+        picture.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        picture.Rect.AnchoredPosition = Vector2.Zero;
+        picture.Rect.LocalScale = new Vector2(scale, scale);
+        if (!isVariant && picture.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = sprite;
+            // No picture, or one of the wrong kind: the slot shows nothing rather than a blank square.
+            if (sprite is null) image.Color = Color.Clear;
+            else picture.Rect.SizeDelta = sprite.Size;
+        }
+        return picture;
+    }
 
     protected RoomModel Model => roomModel ?? throw new InvalidOperationException($"The item icon '{Node.Path}' is not arranged");
 }

@@ -12,7 +12,6 @@ namespace Liftbound.Messages;
 public class MobItemIcon : ItemIcon
 {
     public const float ICON_SCALE = 60f / 90f;
-    public const string PICTURE = "ItemIconImage";
 
     public override void Arrange(string itemName, Sprite? sprite, int count, RoomModel roomModel, Node? itemIconImageVariant)
     {
@@ -20,20 +19,7 @@ public class MobItemIcon : ItemIcon
         frame.FindOrThrow("Image").GetComponentOrThrow<Image>().Color = PaletteUtils.accsent;
         base.Arrange(itemName, sprite, count, roomModel, itemIconImageVariant);
 
-        var template = itemIconImage ?? ItemArt.CreateIconImageTemplate();
-        var picture = template.Clone();
-        picture.Name = PICTURE;
-        picture.SetActive(true);
-        Node.InsertChild(0, picture);
-        picture.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        picture.Rect.AnchoredPosition = Vector2.Zero;
-        picture.Rect.LocalScale = new Vector2(ICON_SCALE, ICON_SCALE);
-        if (itemIconImageVariant is null && picture.GetComponent<Image>() is { } image)
-        {
-            image.Sprite = sprite;
-            if (sprite is null) image.Color = Color.Clear;
-            else picture.Rect.SizeDelta = sprite.Size;
-        }
+        CreatePicture(ICON_SCALE, sprite, itemIconImageVariant != null);
     }
 
     public override void OnSelectChanged(string newItemName, string oldItemName)

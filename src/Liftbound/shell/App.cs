@@ -150,7 +150,7 @@ public static class App
         var warmUp = Task.Run(() =>
         {
             textures.WarmUp();
-            library.Preload(["ui/TitleDoors"]);
+            library.Preload(["ui/TitleBackground", "ui/CounterGraph"]);
         });
 
         HostedEngine? hosted = null;

@@ -23,6 +23,7 @@ public sealed record AppOptions
           --window WIDTHxHEIGHT   initial window size in pixels (default 540x960);
                                   with --headless, the size of script screenshots
           --bench-frames N        draw N frames continuously, print each frame's time, then exit
+          --gallery DIR           render every face and panel in each of its states to PNG files in DIR, then exit
           --help                  show this text
         """;
 
@@ -37,12 +38,14 @@ public sealed record AppOptions
     public int WindowHeight { get; init; } = 960;
     public int? BenchFrames { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Where the gallery of every face and panel in every state is written, or null.</summary>
+    public string? GalleryDirectory { get; init; }
 
     /// <summary>Parses the command line; on failure returns null and the reason in <paramref name="error"/>.</summary>
     public static AppOptions? TryParse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error)
     {
         error = null;
-        string? dataDir = null, lang = null, script = null, shot = null, window = null;
+        string? dataDir = null, lang = null, script = null, shot = null, window = null, gallery = null;
         double? after = null;
         int? benchFrames = null;
         bool headless = false, help = false;
@@ -76,6 +79,7 @@ public sealed record AppOptions
                 case "--script": script = value; break;
                 case "--screenshot": shot = value; break;
                 case "--window": window = value; break;
+                case "--gallery": gallery = value; break;
                 case "--lang":
                     if (value is not ("ja" or "en"))
                     {
@@ -131,6 +135,12 @@ public sealed record AppOptions
             return null;
         }
 
+        if (gallery != null && (script != null || shot != null || benchFrames != null || headless))
+        {
+            error = "--gallery runs on its own, without --script, --screenshot, --bench-frames or --headless";
+            return null;
+        }
+
         return new AppOptions
         {
             DataDirectory = DataFolder.Resolve(dataDir, environment("XDG_DATA_HOME"), environment("HOME")),
@@ -143,11 +153,12 @@ public sealed record AppOptions
             WindowHeight = height,
             BenchFrames = benchFrames,
             ShowHelp = help,
+            GalleryDirectory = gallery,
         };
     }
 
     private static bool IsKnown(string option) => option is "--data-dir" or "--lang" or "--headless" or "--script"
-        or "--screenshot" or "--after" or "--window" or "--bench-frames" or "--help" or "-h";
+        or "--screenshot" or "--after" or "--window" or "--bench-frames" or "--gallery" or "--help" or "-h";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -3,6 +3,7 @@ using Liftbound.Platform.Render;
 using Liftbound.Platform.Scripting;
 using Liftbound.Platform.Storage;
 using Liftbound.Platform.Text;
+using Liftbound.Presentation;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -28,6 +29,9 @@ public static class AppServices
         services.AddSingleton(sp => new SvgSceneLoader(sp.GetRequiredService<SvgLibrary>()));
         services.AddSingleton(_ => TextLayout.Shared);
         services.AddSingleton<GameStateProbeSlot>();
+        // The application's answers to the game screen: the quit dialog on Back, the ending on escape.
+        services.AddSingleton<IBackKeyHandler, ShellBackKeyHandler>();
+        services.AddSingleton<IEscapeHandler, ShellEscapeHandler>();
         addGame?.Invoke(services);
         return services.BuildServiceProvider();
     }

@@ -57,6 +57,8 @@ public static class GameScreen
 
         var root = new Node(SceneName);
         root.Rect.SizeDelta = CanvasScaler.DesignSize;
+        // Whichever scene a run starts in builds the application-wide services (a run started here too).
+        root.AddComponent(new ManagerMasterCreator { managerMaster = ManagerMaster.Build });
 
         var background = root.CreateChild("Background");
         background.Rect.Stretch();
@@ -122,6 +124,9 @@ public static class GameScreen
         popups.FindOrThrow("ItemView").AddComponent<ItemView>();
         popups.FindOrThrow("InputView").AddComponent<Liftbound.Input.InputView>();
 
+        // The shell's parts: settings and hint buttons, the hint window and the how-to-play overlay.
+        GameScreenShell.Attach(stage);
+
         var curtain = root.CreateChild(MainController.CURTAIN);
         curtain.Rect.Stretch();
         var cover = curtain.AddComponent<Image>();
@@ -139,6 +144,7 @@ public static class GameScreen
         var roomConfiguration = container.GetRequiredService<State.RoomConfiguration>();
         objectAssets.LoadItemSprites(roomConfiguration, library.Exists);
         var roomModel = ContainerConfiguration.Inject(root, container);
+        AlertBoxManager.InjectRoomModel(roomModel);
 
         if (services.GetService<GameStateProbeSlot>() is { } slot)
         {

@@ -21,12 +21,26 @@ public sealed class BuildingScreen : IDisposable
 {
     private readonly ServiceProvider services;
 
+    /// <summary>A game continued from saved progress: these flags set, these items held, the car at this floor.</summary>
+    public static BuildingScreen Continued(string[] flags, int position = 2, params string[] items)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
+        foreach (var item in items) store.SetInt(item + "_number", 1);
+        store.SetInt("ev_position_custom", position);
+        store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
+        return new BuildingScreen(store, load: true);
+    }
+
     public BuildingScreen(MemoryPreferenceStore? store = null, bool load = false)
     {
         GameSettings.load = load;
         GameSettings.language = LanguageType.En;
         GameSettings.mute = false;
         Store = store ?? new MemoryPreferenceStore();
+        // The building under test, not the first-run notices: the tutorial and the advertising notice were seen.
+        if (!Store.HasKey("tutorial_shown")) Store.SetInt("tutorial_shown", 1);
+        if (!Store.HasKey("policy_accepted")) Store.SetInt("policy_accepted", 1);
         PreferencesManager.Use(Store);
         SoundEffects.Player = SoundManager.Play;
 
@@ -77,6 +91,19 @@ public sealed class BuildingScreen : IDisposable
     public void Nav(string button) => Game.Tap("Stage/Navigation/" + button);
 
     public void Wait(double seconds) => Game.Advance(seconds);
+
+    public void Move(string face) => Model.currentFace.SetValue(face, true);
+
+    /// <summary>Selects a held item by tapping its icon in the item bar.</summary>
+    public void Select(string item) =>
+        Game.Tap($"Stage/ItemBox/ItemSlot{Model.roomConfiguration.GetItemData(item).slot}/ItemIcon_{item}");
+
+    /// <summary>Closes the how-to-play overlay as a player would, when it is open over the room.</summary>
+    public void CloseTutorial()
+    {
+        const string close = "Stage/Tutorial/Window/CloseButton";
+        if (Game.TryFind(close) is { } button && Game.WhyNotTappable(button) is null) Game.Tap(close);
+    }
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ public sealed class FirstFloorSmokeTests : IDisposable
     public void ANewGameStartsOnTheFirstFloorLandingWithTheCarUpstairs()
     {
         Assert.Equal("Face1FFront", screen.CurrentFace);
+        screen.CloseTutorial();
         Assert.True(screen.Flag("first"));
         Assert.Equal(2, screen.Position);
         Assert.True(screen.Shown("Face1FFront", "FloorNumber2"));

@@ -10,7 +10,13 @@ namespace Liftbound.Tests.Game;
 public sealed class FirstFloorWalkthroughTests : IDisposable
 {
     private const string Panels = "Stage/Popups/InputView/";
-    private BuildingScreen screen = new();
+    private BuildingScreen screen;
+
+    public FirstFloorWalkthroughTests()
+    {
+        screen = new BuildingScreen();
+        screen.CloseTutorial();
+    }
 
     public void Dispose() => screen.Dispose();
 

@@ -154,6 +154,20 @@ public class CodeEntryTests
     }
 
     [Fact]
+    public void TheCursorPausesWhileThePanelIsClosedAndGoesOnWhereItWas()
+    {
+        var cell = panel.field.codeTexts[0];
+        room.Game.Advance(0.25);
+        room.Tap("Stage/Popups/InputView/CloseButton");
+        room.Game.Advance(1.1);
+        room.Tap("Stage/FaceArea/FaceTest/CodeRect");
+        room.Game.Advance(0.2);
+        Assert.Equal(0f, cell.text!.Color.A);
+        room.Game.Advance(0.1);
+        Assert.Equal(1f, cell.text!.Color.A);
+    }
+
+    [Fact]
     public void AMaskedFieldShowsAStarInEveryFilledCell()
     {
         panel.field.Init("InputCodeText", 3, TestRoom.Symbols, true);

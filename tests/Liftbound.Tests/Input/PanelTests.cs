@@ -42,6 +42,25 @@ public class PanelTests
     }
 
     [Fact]
+    public void EscapeClosesTheWindowOnTopAndNothingWhileTheStageIsFrozen()
+    {
+        var room = OpenLock();
+        room.Give("coin");
+        room.Model.itemViewed.SetValue("coin", true);
+        Assert.Same(room.InputView, Liftbound.Input.PopupWindows.Top(room.Game.SceneRoot));
+
+        room.Game.Back();
+        Assert.Equal(("", "coin"), (room.Model.inputViewed.GetValue(), room.Model.itemViewed.GetValue()));
+        SceneController.Freeze();
+        room.Game.Back();
+        Assert.Equal("coin", room.Model.itemViewed.GetValue());
+        SceneController.Resume();
+        room.Game.Back();
+        Assert.Equal("", room.Model.itemViewed.GetValue());
+        Assert.Null(Liftbound.Input.PopupWindows.Top(room.Game.SceneRoot));
+    }
+
+    [Fact]
     public void EachTapStepsItsButtonThroughTheStatesAndShowsTheStateWithAClick()
     {
         var room = OpenLock();
@@ -120,6 +139,17 @@ public class PanelTests
         Assert.False(room.Model.GetFlag("lock_input_opened"));
         Assert.Equal("LockInput", room.Model.inputViewed.GetValue());
         Assert.Empty(room.Unlocks);
+    }
+
+    [Fact]
+    public void AFailingCallbackAfterTheShakeStillReleasesTheStage()
+    {
+        var room = OpenLock();
+        var panel = room.InputView.GetInputChecker<TestRoom.LockPanel>("LockInput")!;
+        panel.PlayPunchOnFailed("Lock", () => throw new InvalidOperationException("broken panel"));
+        Assert.True(SceneController.IsFreezing());
+        Assert.Throws<InvalidOperationException>(() => room.Game.Advance(1.0));
+        Assert.False(SceneController.IsFreezing());
     }
 
     [Fact]

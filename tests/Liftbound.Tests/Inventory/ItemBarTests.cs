@@ -1,4 +1,5 @@
 using Liftbound.Effects;
+using Liftbound.Messages;
 using Liftbound.Platform;
 using Liftbound.Platform.Scene;
 using Liftbound.State;
@@ -154,5 +155,36 @@ public class ItemBarTests
         var room = new TestRoom();
         Assert.Throws<KeyNotFoundException>(() => room.ItemBox.GetIconImage("spoon"));
         Assert.Null(room.ItemBox.GetIconImage("coin"));
+    }
+}
+
+/// <summary>A live icon picture that writes down what it is told.</summary>
+public sealed class RecordingIconImage : ItemIconImage
+{
+    public readonly List<string> calls = new();
+    public override void UpdateIcon(RoomModel roomModel) => calls.Add("update " + roomModel.GetNumber("coin"));
+    public override void OnUsed() => calls.Add("used");
+}
+
+public class LiveIconTests
+{
+    [Fact]
+    public void ALiveIconPictureRedrawsOnEveryCountAndHearsWhenAPieceIsUsed()
+    {
+        var template = new Node("LiveCoin");
+        template.Rect.SizeDelta = new System.Numerics.Vector2(120, 120);
+        template.AddComponent<Image>();
+        template.AddComponent<RecordingIconImage>();
+        var room = new TestRoom(liveCoinIcon: template);
+        var image = room.ItemBox.GetIconImage("coin");
+        Assert.IsType<RecordingIconImage>(image);
+        var calls = ((RecordingIconImage)image!).calls;
+
+        room.Give("coin", 2);
+        room.Model.DecrementNumber("coin");
+        room.Model.DecrementNumber("coin");
+
+        // Hidden while none is held, the picture is not found and hears nothing.
+        Assert.Equal(["update 1", "update 2", "update 1", "used"], calls);
     }
 }

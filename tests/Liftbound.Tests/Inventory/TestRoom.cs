@@ -40,17 +40,20 @@ public sealed class TestRoom
     public InputView InputView { get; private set; } = null!;
     public TestFace Face { get; private set; } = null!;
     public List<string> Unlocks { get; } = new();
+    private readonly Node? liveCoinIcon;
     public Node Veil { get; private set; } = null!;
 
     /// <summary>Sounds played so far, in order.</summary>
     public IEnumerable<string> Sounds => Audio.OneShots.Select(s => s.Name);
 
-    public static RoomConfiguration Configuration(bool commutative = true)
+    public static RoomConfiguration Configuration(bool commutative = true, bool coinIsLive = false)
     {
+        var coin = new ItemData("coin", 0, 2);
+        if (coinIsLive) coin.setIconVariant();
         var configuration = new RoomConfiguration(
         Flags,
         [
-            new ItemData("coin", 0, 2),
+            coin,
             new ItemData("screwdriver_handle", 1, 0),
             new ItemData("screwdriver_tip", 2, 1),
             // Shares the handle's slot: the handle is used up when the screwdriver is made.
@@ -63,12 +66,13 @@ public sealed class TestRoom
         return configuration;
     }
 
-    public TestRoom(bool commutative = true, IPreferenceStore? store = null, bool load = false)
+    public TestRoom(bool commutative = true, IPreferenceStore? store = null, bool load = false, Node? liveCoinIcon = null)
     {
+        this.liveCoinIcon = liveCoinIcon;
         PaletteUtils.accsent = new Color(0.38f, 0.74f, 1.0f, 1.0f);
         GameSettings.load = load;
         GameSettings.mute = false;
-        var configuration = Configuration(commutative);
+        var configuration = Configuration(commutative, liveCoinIcon != null);
         store ??= new MemoryPreferenceStore();
         if (!TextAssetManager.HasInstance) TextAssetManager.LoadFromAssets().Share();
         Game.AddScene("Main", _ => Build());
@@ -141,6 +145,12 @@ public sealed class TestRoom
         var box = Band(stage, "ItemBox", 755, 150);
         box.AddComponent<Image>().Sprite = new Sprite("ui/ItemBar.svg", 640, 150);
         ItemBox = box.AddComponent<MobItemBox>();
+        if (liveCoinIcon != null)
+        {
+            var table = ItemArt.DefaultIconTable(Configuration());
+            table[0] = liveCoinIcon;
+            ItemBox.iconTable = table;
+        }
 
         var message = Band(stage, "MessageFrame", 915, 140);
         message.Rect.SizeDelta = new Vector2(600, 140);
@@ -153,6 +163,7 @@ public sealed class TestRoom
         text.AddComponent<MobMessageBox>();
 
         root.AddComponent<SceneController>();
+        root.AddComponent<NavigationKeys>();
         return root;
     }
 

@@ -29,6 +29,9 @@ public sealed class TestScreen : IDisposable
         GameSettings.language = language;
         GameSettings.mute = false;
         Store = store ?? new MemoryPreferenceStore();
+        // The room under test, not the first-run notices: the tutorial and the advertising notice were seen.
+        if (!Store.HasKey("tutorial_shown")) Store.SetInt("tutorial_shown", 1);
+        if (!Store.HasKey("policy_accepted")) Store.SetInt("policy_accepted", 1);
         PreferencesManager.Use(Store);
         TestRoom.ShareCatalogue();
 

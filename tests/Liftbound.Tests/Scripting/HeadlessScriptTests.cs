@@ -20,7 +20,8 @@ public sealed class HeadlessScriptTests : IDisposable
         File.WriteAllText(path, script);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = App.Run(["--headless", "--data-dir", dir, "--script", path], stdout, stderr, Environment.GetEnvironmentVariable);
+        int code = App.Run(["--headless", "--lang", "ja", "--data-dir", dir, "--script", path], stdout, stderr, Environment.GetEnvironmentVariable,
+            Liftbound.Game.Building.BuildingContent.Register);
         return (code, stderr.ToString());
     }
 
@@ -28,19 +29,34 @@ public sealed class HeadlessScriptTests : IDisposable
     public void AGoodScriptExitsZero()
     {
         var (code, err) = Run("""
-            # the title card's call button
-            tap Picture/CallButton
+            # the title screen's settings box, closed with Back, then a new game
+            tap Stage/SettingsButton
             wait 0.5
             key Left
             back
-            tap CallButton
+            wait 0.5
+            tap Stage/New
+            wait 1
+            expect-face Face1FFront
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void QuittingFromTheQuitDialogEndsTheScript()
+    {
+        var (code, err) = Run("""
+            back
+            wait 0.5
+            tap DialogBox/Window/Mob/Choice1
+            tap Stage/NothingHere
             """);
         Assert.True(code == 0, err);
     }
 
     [Theory]
     [InlineData("wait 1\ntap Picture/Nothing", "line 2: 'tap Picture/Nothing': no scene object at 'Picture/Nothing'")]
-    [InlineData("tap Picture/Room", "line 1: 'tap Picture/Room': cannot tap:")]           // art, no button
+    [InlineData("tap Stage/Background", "line 1: 'tap Stage/Background': cannot tap:")]   // art, no button
     [InlineData("back\nexpect-face Face1FFront", "line 2: 'expect-face Face1FFront': no game in progress")]
     [InlineData("wait 1\nfly away", "line 2: 'fly away': unknown command 'fly'")]
     public void AFailingScriptExitsOneNamingTheLine(string script, string message)

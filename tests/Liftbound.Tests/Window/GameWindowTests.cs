@@ -14,15 +14,15 @@ public sealed class GameWindowTests : IDisposable
     public void ScreenshotShowsThePictureAndTheTitleLine()
     {
         string shot = Path.Combine(dir, "shots", "title.png");
-        var run = GameProcess.Run(["--data-dir", dir, "--screenshot", shot, "--after", "0.5"], Display);
+        var run = GameProcess.Run(["--data-dir", dir, "--lang", "ja", "--screenshot", shot, "--after", "0.5"], Display);
         Assert.True(run.ExitCode == 0, run.Stderr);
         var image = RasterImage.DecodePng(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (image.Width, image.Height));
 
         // The picture band is art: many colours, not a flat fill.
         Assert.True(DistinctColours(image, 0, 130, 540, 540) > 200, "the SVG picture is not drawn");
-        // The title line is light text on the dark stage.
-        Assert.True(CountLight(image, 0, 690, 540, 70) > 300, "the title line is not drawn");
+        // The New button is the accent plate over the floor.
+        Assert.True(CountAccent(image, 160, 785, 220, 50) > 3000, "the New button is not drawn");
         // The bars and the stage outside the picture are the dark backdrop, not garbage.
         var (r, g, b, _) = image.GetPixel(5, 950);
         Assert.True(r < 80 && g < 80 && b < 80);
@@ -33,10 +33,10 @@ public sealed class GameWindowTests : IDisposable
     public void HeadlessScreenshotsMatchTheWindow()
     {
         string windowShot = Path.Combine(dir, "window.png"), headlessShot = Path.Combine(dir, "headless.png");
-        Assert.Equal(0, GameProcess.Run(["--data-dir", dir, "--screenshot", windowShot, "--after", "0.2"], Display).ExitCode);
+        Assert.Equal(0, GameProcess.Run(["--data-dir", dir, "--lang", "ja", "--screenshot", windowShot, "--after", "0.2"], Display).ExitCode);
         string script = Path.Combine(dir, "shot.txt");
         File.WriteAllText(script, $"screenshot \"{headlessShot}\"\n");
-        var run = GameProcess.Run(["--headless", "--data-dir", dir, "--script", script], null);
+        var run = GameProcess.Run(["--headless", "--lang", "ja", "--data-dir", dir, "--script", script], null);
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         var a = RasterImage.DecodePng(File.ReadAllBytes(windowShot));
@@ -63,12 +63,12 @@ public sealed class GameWindowTests : IDisposable
         string script = Path.Combine(dir, "walk.txt");
         string shot = Path.Combine(dir, "called.png");
         File.WriteAllText(script, $"""
-            # the call button answers a tap
-            tap Picture/CallButton
+            # the settings box opens on the title screen
+            tap Stage/SettingsButton
             wait 0.5
             screenshot "{shot}"
             """);
-        var run = GameProcess.Run(["--data-dir", dir, "--script", script], Display);
+        var run = GameProcess.Run(["--data-dir", dir, "--lang", "ja", "--script", script], Display);
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.True(DistinctColours(RasterImage.DecodePng(File.ReadAllBytes(shot)), 0, 0, 540, 960) > 200);
     }
@@ -77,10 +77,10 @@ public sealed class GameWindowTests : IDisposable
     public void AFailingWindowScriptNamesItsLine()
     {
         string script = Path.Combine(dir, "bad.txt");
-        File.WriteAllText(script, "wait 0.1\ntap Picture/Room\n");
+        File.WriteAllText(script, "wait 0.1\ntap Stage/Background\n");
         var run = GameProcess.Run(["--data-dir", dir, "--script", script], Display);
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("line 2: 'tap Picture/Room'", run.Stderr);
+        Assert.Contains("line 2: 'tap Stage/Background'", run.Stderr);
     }
 
     // Without a display raylib would crash inside its window start-up: the game checks first.
@@ -115,14 +115,14 @@ public sealed class GameWindowTests : IDisposable
         return colours.Count;
     }
 
-    private static int CountLight(RasterImage image, int x0, int y0, int w, int h)
+    private static int CountAccent(RasterImage image, int x0, int y0, int w, int h)
     {
         int n = 0;
         for (int y = y0; y < y0 + h; y++)
             for (int x = x0; x < x0 + w; x++)
             {
                 var (r, g, b, _) = image.GetPixel(x, y);
-                if (r > 200 && g > 200 && b > 190)
+                if (b > 200 && r < 160 && g > 140)
                     n++;
             }
         return n;

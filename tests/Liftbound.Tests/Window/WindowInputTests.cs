@@ -26,10 +26,10 @@ public sealed class WindowInputTests : IDisposable
     public void TheHandShowsOverTheButtonAndAClickTapsIt()
     {
         string window = StartGame();
-        // The call button sits at stage (480, 444): window pixel (405, 375) at the default scale.
+        // The settings button sits at stage (56, 48): window pixel (47, 40) at the default scale.
         Tool("xdotool", "mousemove", "--window", window, "100", "850");
         Assert.NotEqual("hand2", SettledCursor(expectHand: false));
-        Tool("xdotool", "mousemove", "--window", window, "405", "375");
+        Tool("xdotool", "mousemove", "--window", window, "47", "40");
         Assert.Equal("hand2", SettledCursor(expectHand: true));
 
         string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
@@ -37,7 +37,7 @@ public sealed class WindowInputTests : IDisposable
         Tool("xdotool", "mousedown", "1");
         Thread.Sleep(100);
         Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(700); // the button's pulse is over; the prompt line has changed
+        Thread.Sleep(700); // the settings box has faded in over the middle of the title
         Tool("import", "-window", window, after);
         Assert.NotEqual(PromptBand(before), PromptBand(after));
 
@@ -74,6 +74,9 @@ public sealed class WindowInputTests : IDisposable
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"));
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dir);
+        // Japanese: no advertising notice over the title.
+        info.ArgumentList.Add("--lang");
+        info.ArgumentList.Add("ja");
         info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
         game = Process.Start(info)!;
         game.ErrorDataReceived += (_, _) => { };
@@ -118,7 +121,7 @@ public sealed class WindowInputTests : IDisposable
     {
         var image = Liftbound.Platform.Render.RasterImage.DecodePng(File.ReadAllBytes(png));
         var band = new List<byte>();
-        for (int y = 760; y < 795; y++)
+        for (int y = 380; y < 415; y++)
             for (int x = 0; x < image.Width; x++)
                 band.Add(image.GetPixel(x, y).R);
         return band.ToArray();

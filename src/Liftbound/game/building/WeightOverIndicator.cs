@@ -25,7 +25,10 @@ public class WeightOverIndicator : Component
     public Image? material;
     public Image? image;
 
-    /// <summary>Starts the sweep from its beginning; called each time a face showing the alert is entered.</summary>
+    /// <summary>
+    /// Starts the sweep from its beginning; called each time a face showing the alert is entered. While
+    /// the alert is hidden the line stays parked and nothing runs.
+    /// </summary>
     public void Init()
     {
         image = GetComponent<Image>() ?? throw new InvalidOperationException($"WeightOverIndicator on '{Node.Path}' needs an Image");
@@ -33,6 +36,13 @@ public class WeightOverIndicator : Component
         material.SetFloat(LINE_POSITION, -2f);
         // A second start must not leave the first sweep running against it.
         blink?.Kill();
+        blink = null;
+        // A hidden alert does not sweep: an endless animation nobody sees would keep the window drawing.
+        if (!Node.ActiveInHierarchy)
+        {
+            DrawLine();
+            return;
+        }
         blink = Tweens.Sequence().SetLoops(-1).SetLink(Node, LinkBehaviour.KillOnDisable);
         foreach (var code in codes) blink.Append(PlayLine(code));
         blink.AppendInterval(1f);

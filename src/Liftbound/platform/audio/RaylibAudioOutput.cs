@@ -28,6 +28,7 @@ public sealed class RaylibAudioOutput : AudioOutputBase
         log = logger ?? Log.For<RaylibAudioOutput>();
         if (!Raylib.IsAudioDeviceReady())
         {
+            AlsaQuiet.Apply();
             Raylib.InitAudioDevice();
             ownsDevice = Raylib.IsAudioDeviceReady();
         }

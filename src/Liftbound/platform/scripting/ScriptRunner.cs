@@ -33,6 +33,8 @@ public sealed class ScriptRunner(ScriptCommands commands)
     {
         foreach (var (line, action) in Compile(text))
         {
+            // The game quit (the quit dialog's Yes): the run is over, and so is the script.
+            if (Device.Application.QuitRequested) return;
             try
             {
                 action(target);

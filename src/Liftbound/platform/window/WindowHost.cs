@@ -147,7 +147,8 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void Frame(IHostedGame? game, double dt, bool takeInput, string? capturePath = null)
     {
-        if (Raylib.WindowShouldClose())
+        // The window's close button, or the game's own quit (the quit dialog, withdrawn consent).
+        if (Raylib.WindowShouldClose() || Device.Application.QuitRequested)
         {
             CloseRequested = true;
             return;

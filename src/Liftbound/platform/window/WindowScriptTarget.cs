@@ -49,7 +49,8 @@ public sealed class WindowScriptTarget(WindowHost host, IHostedGame game, GameSt
 
     private void EnsureOpen()
     {
-        if (host.CloseRequested)
+        // A quit asked for by the game itself ends the script without a failure.
+        if (host.CloseRequested && !Device.Application.QuitRequested)
             throw new ScriptException("the window was closed");
     }
 }

@@ -1,0 +1,30 @@
+using Liftbound.Platform.Scene;
+using Liftbound.Shell;
+
+namespace Liftbound.Hints;
+
+/// <summary>
+/// Builds the game screen's hint window: a dim veil and the card over the face area, with the title,
+/// the hint text and a close button. The game screen adds it to its stage and calls
+/// <see cref="Hint.Init"/> with the room model; its "HintButton" calls <see cref="Hint.HintClick"/>.
+/// </summary>
+public static class HintWindow
+{
+    /// <summary>A hint object named "Hint" filling its parent (the stage), hidden until the window is asked for.</summary>
+    public static Node Build()
+    {
+        var root = new Node("Hint");
+        root.Rect.Stretch();
+        UiKit.Veil(root);
+        // The card sits on the face area (x 20-620, y 116-716 of the stage).
+        var window = UiKit.Place(root.CreateChild("Window"), 20, 116, 600, 600);
+        UiKit.Picture(window, "ui/PopupCard", 600, 600, takesTaps: true);
+        UiKit.Text(window, "Title", 60, 18, 440, 56, 30, UiKit.Light);
+        // The body sits below the heading's size 20, so the bold heading stands out.
+        var text = UiKit.Text(window, "Hint", 48, 96, 504, 470, 18, UiKit.Light, TextAlignment.UpperLeft);
+        text.LineSpacing = 1.35f;
+        var hint = root.AddComponent<MobHint>();
+        UiKit.CloseButton(window, 556, 44, hint.Close);
+        return root;
+    }
+}

@@ -1,0 +1,118 @@
+using Liftbound.Platform.Scene;
+
+namespace Liftbound.Shell;
+
+/// <summary>
+/// The box templates: each call builds one box object, a dim veil over the whole stage with its card
+/// in the middle, laid out on the chrome cards' own coordinates.
+/// </summary>
+public static class BoxTemplates
+{
+    public const float DialogWidth = 560, DialogHeight = 360;
+
+    public static Node DialogBox()
+    {
+        var (box, window) = Frame("DialogBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        UiKit.Text(window, "Message", 40, 36, 480, 190, 24, UiKit.Light);
+        var mob = UiKit.Fill(window, "Mob");
+        UiKit.PlateButton(mob, "Choice1", 40, 254, primary: true);
+        UiKit.PlateButton(mob, "Choice2", 300, 254, primary: false);
+        UiKit.Fill(window, "Web");
+        box.AddComponent<DialogBox>();
+        return box;
+    }
+
+    public static Node MessageAlertBox() => Message("MessageAlertBox", withButton: true);
+
+    public static Node MessageAlertBoxWithoutButton() => Message("MessageAlertBoxWithoutButton", withButton: false);
+
+    /// <summary>The app-version suggestion of the browser build: its text and the two store buttons.</summary>
+    public static Node AppAlertBox()
+    {
+        var (box, window) = Frame("AppAlertBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        var app = box.AddComponent<AppAlertBox>();
+        UiKit.Text(window, "Text", 40, 36, 480, 190, 22, UiKit.Light);
+        app.appStore = UiKit.PlateButton(window, "AppStore", 40, 254, primary: true, onClick: app.AppStoreClick).Node;
+        app.googlePlay = UiKit.PlateButton(window, "GooglePlay", 300, 254, primary: true, onClick: app.GooglePlayClick).Node;
+        app.appStore.FindOrThrow("Text").GetComponentOrThrow<TextElement>().Text = "App Store";
+        app.googlePlay.FindOrThrow("Text").GetComponentOrThrow<TextElement>().Text = "Google Play";
+        UiKit.CloseButton(window, 524, 36, app.Close);
+        return box;
+    }
+
+    /// <summary>Paper behind texts that carry the dark-blue link colour, which would not read on the dark cards.</summary>
+    public static readonly Color Paper = Color.Parse("#F4F1E8");
+
+    public static Node PolicyBox()
+    {
+        const float w = 560, h = 500;
+        var (box, window) = Frame("PolicyBox", "ui/DialogCard", w, h);
+        var policy = box.AddComponent<PolicyBox>();
+        UiKit.Text(window, "Title", 40, 28, 480, 56, 30, UiKit.Light);
+        var sheet = UiKit.Place(window.CreateChild("Sheet"), 32, 96, 496, 280);
+        var paper = sheet.AddComponent<Image>();
+        paper.Color = Paper;
+        paper.RaycastTarget = false;
+        // The whole notice is the link to the policy, as its last line says.
+        var text = UiKit.TextButton(window, "Text", 48, 108, 464, 256, 20, UiKit.Dark, policy.PolicyClick, TextAlignment.UpperLeft);
+        text.Node.FindOrThrow("Text").GetComponentOrThrow<TextElement>().LineSpacing = 1.15f;
+        UiKit.PlateButton(window, "AcceptButton", (w - 220) / 2, 398, primary: true, onClick: policy.AcceptClick);
+        return box;
+    }
+
+    public static Node SettingsBox()
+    {
+        const float w = 560, h = 460;
+        var (box, window) = Frame("SettingsBox", "ui/SettingsCard", w, h);
+        var settings = box.AddComponent<SettingsBox>();
+        UiKit.Text(window, "Title", 60, 14, 400, 76, 30, UiKit.Light);
+        UiKit.CloseButton(window, 516, 50, settings.Close);
+
+        var sound = Row(window, "Sound", 0, settings.ClickSound, labelWidth: 270);
+        UiKit.Text(sound, "Text", 300, 0, 80, 56, 22, UiKit.Light, TextAlignment.MiddleRight);
+        var toggle = UiKit.Place(sound.CreateChild("Toggle"), 386, 0, 104, 56);
+        UiKit.Picture(toggle, "ui/ToggleOn", 104, 56);
+
+        var language = Row(window, "Language", 1, settings.LanguageClick, labelWidth: 220);
+        UiKit.Picture(UiKit.Place(language.CreateChild("Plate"), 250, 0, 240, 56), "ui/LanguagePlate", 240, 56);
+        UiKit.Text(language, "Text", 302, 0, 180, 56, 21, UiKit.Light);
+
+        Row(window, "Policy", 2, settings.PolicyClick);
+        var openPolicy = Row(window, "OpenPolicy", 3, settings.OpenPolicyClick);
+        // A link in the link colour needs a light ground.
+        openPolicy.GetComponentOrThrow<Image>().Sprite = null;
+        openPolicy.GetComponentOrThrow<Image>().Color = Paper;
+        Row(window, "Tutorial", 4, settings.TutorialClick);
+        return box;
+    }
+
+    // A settings row: the plate, which takes the tap, and its label.
+    private static Node Row(Node window, string name, int index, Action onClick, float labelWidth = 460)
+    {
+        var row = UiKit.Place(window.CreateChild(name), 30, global::Liftbound.Shell.SettingsBox.FIRST_ROW_TOP + index * global::Liftbound.Shell.SettingsBox.ROW_HEIGHT, 500, 56);
+        UiKit.Picture(row, "ui/SettingsRow", 500, 56, takesTaps: true);
+        row.AddComponent<Button>().OnClick.AddListener(onClick);
+        UiKit.Text(row, "Label", 20, 0, labelWidth, 56, 22, UiKit.Light, TextAlignment.MiddleLeft);
+        return row;
+    }
+
+    private static Node Message(string name, bool withButton)
+    {
+        var (box, window) = Frame(name, "ui/DialogCard", DialogWidth, DialogHeight);
+        UiKit.Text(window, "Text", 40, 36, 480, withButton ? 190 : 288, 22, UiKit.Light);
+        if (withButton) UiKit.PlateButton(window, "Button", 170, 254, primary: true);
+        box.AddComponent<MessageAlertBox>();
+        return box;
+    }
+
+    /// <summary>A box object over the whole stage: the veil, then the card "Window" centred on it.</summary>
+    public static (Node Box, Node Window) Frame(string name, string card, float w, float h)
+    {
+        var box = new Node(name);
+        box.Rect.Stretch();
+        UiKit.Veil(box);
+        var window = UiKit.Centre(box.CreateChild("Window"), w, h);
+        UiKit.Picture(window, card, w, h, takesTaps: true);
+        return (box, window);
+    }
+}

@@ -1,0 +1,21 @@
+using Liftbound.Platform.Device;
+using Liftbound.Platform.Scene;
+
+namespace Liftbound.Shell;
+
+/// <summary>The quit dialog: the Back key with no box open asks whether to quit the game.</summary>
+public class EscapeButtonListener : Component
+{
+    /// <summary>The Back key reached the scene with no box open.</summary>
+    public void OnBackKey()
+    {
+        if (AlertBoxManager.IsFocusBox(Node)) OpenQuitDialog();
+    }
+
+    /// <summary>"Do you want to quit?": Yes quits the game, No closes the dialog.</summary>
+    public static void OpenQuitDialog()
+    {
+        AlertBoxManager.CreateDialogBox().Show("ゲームを終了しますか？", "Do you want to quit?",
+            "はい", "Yes", "いいえ", "No", Application.Quit, () => { });
+    }
+}
