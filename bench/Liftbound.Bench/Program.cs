@@ -47,7 +47,7 @@ public static class Program
                     bare.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
                     p.WaitExit();
                 }
-                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir, "--bench-frames", "1"]))
+                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--bench-frames", "1"]))
                 {
                     first.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
                     rssFirst.Add(p.Resident());
@@ -73,7 +73,7 @@ public static class Program
                 var environment = new Dictionary<string, string>();
                 if (scene != Title)
                     environment["LIFTBOUND_BENCH_SCENE"] = scene;
-                using var game1 = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir, "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment);
+                using var game1 = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment);
                 game1.WaitFor("ready", TimeSpan.FromSeconds(60));
                 var rssReady = game1.Resident();
                 var times = game1.ReadFrameTimes(TimeSpan.FromSeconds(120), out var rssPeak);
@@ -95,8 +95,10 @@ public static class Program
             foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
             {
                 string script = Path.Combine(dataDir, "face-change.txt");
-                File.WriteAllText(script, "wait 1\ntap Face1FFront/EVBoardRect\nwait 1\nback\nwait 1\n");
-                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir, "--window", $"{w}x{h}", "--script", script],
+                // A first start: the advertising notice and the how-to-play card come first.
+                File.WriteAllText(script, "wait 1\ntap PolicyBox/Window/AcceptButton\nwait 1\ntap Tutorial/Window/CloseButton\nwait 1\n"
+                                          + "tap Face1FFront/EVBoardRect\nwait 1\nback\nwait 1\n");
+                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--script", script],
                     new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MainScene });
                 var frames = p.ReadTagged("raster-frame ", TimeSpan.FromSeconds(60));
                 int exit = p.WaitExit();
@@ -109,7 +111,7 @@ public static class Program
                 var environment = new Dictionary<string, string>();
                 if (scene != Title)
                     environment["LIFTBOUND_BENCH_SCENE"] = scene;
-                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir], environment);
+                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir)], environment);
                 p.WaitFor("ready", TimeSpan.FromSeconds(60));
                 Thread.Sleep(2000); // let opening animations end and the last textures settle before measuring
                 double cpu0 = p.CpuSeconds();
@@ -141,6 +143,12 @@ public static class Program
             throw new InvalidOperationException($"the game is not built at {game}");
         return game;
     }
+
+    /// <summary>A new, empty data folder: every measured run is a player's first start, so all see the same screens.</summary>
+    private static string FreshData(string root) =>
+        Directory.CreateDirectory(Path.Combine(root, $"run-{Interlocked.Increment(ref runs)}")).FullName;
+
+    private static int runs;
 
     private static double Median(List<double> values) => Percentile(values.Order().ToList(), 0.5);
 
