@@ -74,6 +74,28 @@ public sealed class DoorLeafTests : IDisposable
     }
 
     [Fact]
+    public void ASolidImageTakesItsFixedShapeFromItsMarkers()
+    {
+        Vector2[] sheet = [new(-90, -40), new(-60, 50), new(70, 45), new(100, -50)];
+        var image = DeformableImage.Attach<DeformableSolidImage>(Leaf("Sheet", new Vector2(200, 100), ("", sheet)));
+        AssertCorners(sheet, image.vertices);
+    }
+
+    [Fact]
+    public void TheShippedLeavesOpenByTheirWidthAndAHalfBehindTheWalls()
+    {
+        var library = new Liftbound.Platform.Render.SvgLibrary();
+        var face = new Liftbound.Platform.Render.SvgSceneLoader(library).LoadInto(root, "faces/FaceEVCarFront");
+        var left = ArtDressing.SlideDoor(face.FindOrThrow("LeftDoor"));
+        var right = ArtDressing.SlideDoor(face.FindOrThrow("RightDoor"));
+        Vector2[] closed = [new(-49, -183), new(-49, 183), new(49, 183), new(49, -183)];
+        AssertCorners(closed, left.closedVertices);
+        AssertCorners(closed, right.closedVertices);
+        AssertCorners(Shift(closed, new Vector2(-185, 0)), left.openedVertices);
+        AssertCorners(Shift(closed, new Vector2(185, 0)), right.openedVertices);
+    }
+
+    [Fact]
     public void ASlideDoorMorphsBetweenItsRectangleAndItsMarkersAndSharesTheOpenedSet()
     {
         var opened = Shift(Rect200x100, new Vector2(300, 0));

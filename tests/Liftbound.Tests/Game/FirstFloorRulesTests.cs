@@ -192,6 +192,58 @@ public sealed class FirstFloorRulesTests : IDisposable
         Assert.DoesNotContain("Beep", screen.Played);
     }
 
+    [Theory]
+    [InlineData("Face1FFront", "CameraMonitorRect", "FaceCameraMonitor")]
+    [InlineData("Face1FFront", "PitRect", "FacePit")]
+    [InlineData("FaceEVCarFront", "FloorButtonsRect", "FaceEVCarFloorButtons")]
+    [InlineData("FaceEVCarFront", "DoorButtonsRect", "FaceEVCarDoorButtons")]
+    public void AWayToAFaceLeadsThereWhenTheRoomHasItAndNowhereElse(string face, string target, string destination)
+    {
+        Start([], 2);
+        screen.Move(face);
+        var built = screen.RoomView.Node.Find(destination) is not null;
+        screen.Tap(face, target);
+        Assert.Equal(built ? destination : face, screen.CurrentFace);
+        Assert.True(screen.Game.IsActive("Stage/RoomView/" + screen.CurrentFace));
+    }
+
+    [Fact]
+    public void TheCarsNavigationButtonsLeadOnlyToFacesTheRoomHas()
+    {
+        Start([], 2);
+        screen.Move("FaceEVCarFront");
+        foreach (var (button, face) in new[] { ("UpButton", "FaceEVCarCeiling"), ("LeftButton", "FaceEVCarBack"), ("RightButton", "FaceEVCarMirror") })
+            Assert.Equal(screen.RoomView.Node.Find(face) is not null, screen.Game.IsActive("Stage/Navigation/" + button));
+    }
+
+    [Fact]
+    public void ClosingTheTutorialGreetsThePlayerAndTheCameraStencilCountsAsSeenFromTheLanding()
+    {
+        Start(["camera_monitor_turned_on", "ev_car_roof_cover_rotated"], 3);
+        Assert.True(screen.Flag("wheel_input_hint_shown")); // the stencil is on the monitor with the car at the top
+        Assert.True(screen.Shown("Face1FFront", "CameraMonitorEVCar3F"));
+        Assert.False(screen.Shown("Face1FFront", "CameraMonitorEV"));
+        screen.Model.currentMessageKey.SetValue("");
+        screen.Model.tutorialVisible.SetValue(true, true);
+        Assert.Equal("", screen.MessageKey);
+        screen.Model.tutorialVisible.SetValue(false, true);
+        Assert.Equal("first", screen.MessageKey);
+    }
+
+    [Fact]
+    public void TheSecondFloorLandingDoorOpensBeforeTheMoveWithTapsFrozen()
+    {
+        Start([], 2);
+        screen.Move("FaceEVCarFront");
+        screen.Tap("FaceEVCarFront", "2FOtherSide");
+        Assert.True(screen.Shown("FaceEVCarFront", "2FOtherSide/DoorOpened"));
+        Assert.Equal("OpenDoor", screen.Played.Last());
+        Assert.True(SceneController.IsFreezing());
+        screen.Wait(0.6);
+        Assert.False(SceneController.IsFreezing());
+        Assert.Equal(screen.RoomView.Node.Find("Face2FFront") is null ? "FaceEVCarFront" : "Face2FFront", screen.CurrentFace);
+    }
+
     [Fact]
     public void TheMorseDecoderSpellsTheLetterOfItsMarks()
     {

@@ -38,12 +38,12 @@ public class Face1FFront : RoomFace
             else
                 RollWeightCarOut();
         });
-        AddOnClick("CameraMonitorRect", () => MoveFace("FaceCameraMonitor", roomModel));
+        AddOnClick("CameraMonitorRect", () => RoomFaces.Move(this, "FaceCameraMonitor", roomModel));
         AddOnClick("RoofCoverRect", () => MoveFace("Face1FRoofCover", roomModel));
-        AddOnClick("PitRect", () => MoveFace("FacePit", roomModel));
+        AddOnClick("PitRect", () => RoomFaces.Move(this, "FacePit", roomModel));
         AddOnClick("WeightBoxRect", () =>
         {
-            if (roomModel.GetFlag("weight_car_on_switch")) MoveFace("FaceWeightBox", roomModel);
+            if (roomModel.GetFlag("weight_car_on_switch")) RoomFaces.Move(this, "FaceWeightBox", roomModel);
             else ShowMessage("weight_car.switch", roomModel);
         });
 

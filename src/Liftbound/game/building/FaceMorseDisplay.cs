@@ -46,6 +46,12 @@ public class FaceMorseDisplay : RoomFace
         UpdateMorseState();
     }
 
+    public override void OnShow()
+    {
+        base.OnShow();
+        back = RoomFaces.Neighbour(this, "Face2FFront");
+    }
+
     private void Toggle(int mark)
     {
         morseState[mark] = 1 - morseState[mark];

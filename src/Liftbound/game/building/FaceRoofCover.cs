@@ -42,7 +42,7 @@ public abstract class FaceRoofCover : RoomFace
             .AppendCallback(() =>
             {
                 SceneController.Resume();
-                MoveFace(upFloorFace, roomModel);
+                RoomFaces.Move(this, upFloorFace, roomModel);
             });
     }
 }

@@ -50,7 +50,7 @@ public class FaceEVCarFront : RoomFace
         left = leftFace;
         right = rightFace;
 
-        AddOnClick("DoorButtonsRect", () => MoveFace("FaceEVCarDoorButtons", roomModel));
+        AddOnClick("DoorButtonsRect", () => RoomFaces.Move(this, "FaceEVCarDoorButtons", roomModel));
         AddOnClick("1FOtherSide", () =>
         {
             if (!closed) MoveFace("Face1FFront", roomModel);
@@ -63,20 +63,20 @@ public class FaceEVCarFront : RoomFace
             SceneController.Freeze();
             Tweens.DelayedCall(LANDING_DOOR_DELAY, () =>
             {
-                MoveFace("Face2FFront", roomModel);
+                RoomFaces.Move(this, "Face2FFront", roomModel);
                 SceneController.Resume();
             });
         });
         AddOnClick("3FOtherSide", () =>
         {
-            if (!closed) MoveFace("Face3FFront", roomModel);
+            if (!closed) RoomFaces.Move(this, "Face3FFront", roomModel);
         });
         AddOnClick("PlatformRect", () =>
         {
-            if (!closed && roomModel.GetCustom("ev_position") != 2) MoveFace("FaceEVPlatform", roomModel);
+            if (!closed && roomModel.GetCustom("ev_position") != 2) RoomFaces.Move(this, "FaceEVPlatform", roomModel);
         });
-        AddOnClick("FloorButtonsRect", () => MoveFace("FaceEVCarFloorButtons", roomModel));
-        AddOnClick("IndicatorRect", () => MoveFace("FaceEVCarIndicator", roomModel));
+        AddOnClick("FloorButtonsRect", () => RoomFaces.Move(this, "FaceEVCarFloorButtons", roomModel));
+        AddOnClick("IndicatorRect", () => RoomFaces.Move(this, "FaceEVCarIndicator", roomModel));
 
         rightDoor = ArtDressing.SlideDoor(Find("RightDoor"));
         leftDoor = ArtDressing.SlideDoor(Find("LeftDoor"));
@@ -128,9 +128,9 @@ public class FaceEVCarFront : RoomFace
         }
         else
         {
-            up = upFace;
-            left = leftFace;
-            right = rightFace;
+            up = RoomFaces.Neighbour(this, upFace);
+            left = RoomFaces.Neighbour(this, leftFace);
+            right = RoomFaces.Neighbour(this, rightFace);
         }
         this.SetVisible("2FOtherSide/DoorOpened", false);
         UpdateFloorNumber();
