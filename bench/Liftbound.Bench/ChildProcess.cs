@@ -55,14 +55,22 @@ public sealed class ChildProcess : IDisposable
     }
 
     /// <summary>Every remaining "bench frame-ms" value until the child ends.</summary>
-    public List<double> ReadFrameTimes(TimeSpan timeout)
+    public List<double> ReadFrameTimes(TimeSpan timeout) => ReadFrameTimes(timeout, out _);
+
+    /// <summary>The same, and the most resident memory seen while the frames came in (sampled as they arrive).</summary>
+    public List<double> ReadFrameTimes(TimeSpan timeout, out Resident peak)
     {
         var times = new List<double>();
+        peak = default;
         var deadline = DateTime.UtcNow + timeout;
         while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
         {
             if (line.Text.StartsWith("bench frame-ms ", StringComparison.Ordinal))
+            {
                 times.Add(double.Parse(line.Text["bench frame-ms ".Length..], CultureInfo.InvariantCulture));
+                if (!process.HasExited && TryResident() is { } now && now.Bytes > peak.Bytes)
+                    peak = now;
+            }
         }
         return times;
     }
@@ -81,14 +89,45 @@ public sealed class ChildProcess : IDisposable
         return times;
     }
 
-    /// <summary>Resident memory in MiB, from /proc/PID/status.</summary>
-    public double ResidentMiB()
+    /// <summary>The rest of every "bench " + <paramref name="tag"/> line until the child ends.</summary>
+    public List<string> ReadTagged(string tag, TimeSpan timeout)
     {
-        foreach (var l in File.ReadLines($"/proc/{process.Id}/status"))
-            if (l.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-        throw new InvalidOperationException("no VmRSS line");
+        var found = new List<string>();
+        var deadline = DateTime.UtcNow + timeout;
+        while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
+            if (line.Text.StartsWith("bench " + tag, StringComparison.Ordinal))
+                found.Add(line.Text[("bench " + tag).Length..]);
+        return found;
     }
+
+    private Resident? TryResident()
+    {
+        try
+        {
+            return Resident();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            return null; // the child ended meanwhile
+        }
+    }
+
+    /// <summary>Resident memory now, from /proc/PID/status: the total and its private (anonymous) part.</summary>
+    public Resident Resident()
+    {
+        long? total = null, anonymous = null;
+        foreach (var l in File.ReadLines($"/proc/{process.Id}/status"))
+        {
+            if (l.StartsWith("VmRSS:", StringComparison.Ordinal))
+                total = Kilobytes(l);
+            else if (l.StartsWith("RssAnon:", StringComparison.Ordinal))
+                anonymous = Kilobytes(l);
+        }
+        return new Resident(total ?? throw new InvalidOperationException("no VmRSS line"), anonymous ?? 0);
+    }
+
+    private static long Kilobytes(string statusLine) =>
+        long.Parse(statusLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
 
     /// <summary>User plus system CPU seconds so far, from /proc/PID/stat.</summary>
     public double CpuSeconds()

@@ -7,11 +7,17 @@ namespace Liftbound.Bench;
 public static class Program
 {
     private const int Repeats = 3;
+    private const int Frames = 600;
+    private const string Title = "title";
+    /// <summary>The game scene with the room's first face: the busiest screen the game has.</summary>
+    private const string MainScene = "Main";
 
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--bare-window")
             return BareWindow.Run();
+        if (args.Length == 3 && args[0] == "--bare-frames")
+            return BareFrames.Run(int.Parse(args[1].Split('x')[0], CultureInfo.InvariantCulture), int.Parse(args[1].Split('x')[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length == 1 && args[0] == "--car-doors")
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
@@ -33,7 +39,7 @@ public static class Program
             // Start-up: bare window and game alternately, so both see the same machine state.
             var bare = new List<double>();
             var first = new List<double>();
-            var rssFirst = new List<double>();
+            var rssFirst = new List<Resident>();
             for (int i = 0; i < Repeats; i++)
             {
                 using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-window"]))
@@ -41,10 +47,10 @@ public static class Program
                     bare.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
                     p.WaitExit();
                 }
-                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir, "--bench-frames", "1"]))
+                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--bench-frames", "1"]))
                 {
                     first.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
-                    rssFirst.Add(p.ResidentMiB());
+                    rssFirst.Add(p.Resident());
                     p.WaitExit();
                 }
             }
@@ -52,33 +58,68 @@ public static class Program
             Console.WriteLine($"first frame, bare raylib window : {bareMs,8:0} ms   (runs: {Join(bare)})");
             Console.WriteLine($"first frame, game               : {firstMs,8:0} ms   (runs: {Join(first)})");
             Console.WriteLine($"ratio game / bare               : {firstMs / bareMs,8:0.00}     (target ≤ 1.5)");
-            Console.WriteLine($"resident memory at first frame  : {Median(rssFirst),8:0} MiB");
+            Console.WriteLine($"resident memory at first frame  : {rssFirst.OrderBy(r => r.Bytes).ElementAt(rssFirst.Count / 2)}   (target < 170 MB)");
 
-            foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+            // Frame times with continuous, uncapped drawing. The bare window draws about as many
+            // textured quads of about the same sizes: what the game adds above it is ours to fix.
+            foreach (var (scene, w, h) in new[] { (Title, 540, 960), (Title, 1080, 1920), (MainScene, 540, 960) })
             {
-                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir, "--window", $"{w}x{h}", "--bench-frames", "600"]);
-                p.WaitFor("ready", TimeSpan.FromSeconds(60));
-                double rss = p.ResidentMiB();
-                var times = p.ReadFrameTimes(TimeSpan.FromSeconds(120));
-                p.WaitExit();
-                if (times.Count == 0)
-                    throw new InvalidOperationException("the game printed no frame times");
-                times.Sort();
-                Console.WriteLine($"title frame time at {w} × {h,-5}: median {Percentile(times, 0.5),6:0.00} ms, 99th percentile {Percentile(times, 0.99),6:0.00} ms ({times.Count} frames){(w == 540 ? "  (target median < 4)" : "")}");
+                List<double> bareTimes;
+                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", Frames.ToString(CultureInfo.InvariantCulture)]))
+                {
+                    bareTimes = p.ReadFrameTimes(TimeSpan.FromSeconds(120));
+                    p.WaitExit();
+                }
+                var environment = new Dictionary<string, string>();
+                if (scene != Title)
+                    environment["LIFTBOUND_BENCH_SCENE"] = scene;
+                using var game1 = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment);
+                game1.WaitFor("ready", TimeSpan.FromSeconds(60));
+                var rssReady = game1.Resident();
+                var times = game1.ReadFrameTimes(TimeSpan.FromSeconds(120), out var rssPeak);
+                game1.WaitExit();
+                if (times.Count == 0 || bareTimes.Count == 0)
+                    throw new InvalidOperationException($"no frame times from the {(times.Count == 0 ? "game" : "bare window")}");
+                string target = scene == Title && w == 540 ? "  (target median < 4)" : "";
+                Console.WriteLine($"{scene} frame time at {w} × {h,-5}: {Summary(times)}{target}");
+                Console.WriteLine($"  bare raylib, same size        : {Summary(bareTimes)}");
                 if (w == 540)
-                    Console.WriteLine($"resident memory, title drawn    : {rss,8:0} MiB   (target < 170)");
+                {
+                    Console.WriteLine($"  resident memory, {scene} drawn : {rssReady}   (target < 170 MB)");
+                    Console.WriteLine($"  resident memory, peak drawing : {rssPeak}");
+                }
             }
 
-            using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", dataDir]))
+            // Frames that rasterise: the game's first face appearing, then a face change (the room's
+            // board close-up) and back. They are the long frames an animation can meet.
+            foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
             {
+                string script = Path.Combine(dataDir, "face-change.txt");
+                // A first start: the advertising notice and the how-to-play card come first.
+                File.WriteAllText(script, "wait 1\ntap PolicyBox/Window/AcceptButton\nwait 1\ntap Tutorial/Window/CloseButton\nwait 1\n"
+                                          + "tap Face1FFront/EVBoardRect\nwait 1\nback\nwait 1\n");
+                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--script", script],
+                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MainScene });
+                var frames = p.ReadTagged("raster-frame ", TimeSpan.FromSeconds(60));
+                int exit = p.WaitExit();
+                string shown = string.Join(", ", frames.Select(f => $"{f.Split(' ')[0]} ms ({f.Split(' ')[1]} pictures)"));
+                Console.WriteLine($"rasterising frames at {w} × {h,-5}: {(exit == 0 ? shown : $"not measured: the face-change script failed (exit {exit}); {shown}")}");
+            }
+
+            foreach (var scene in new[] { Title, MainScene })
+            {
+                var environment = new Dictionary<string, string>();
+                if (scene != Title)
+                    environment["LIFTBOUND_BENCH_SCENE"] = scene;
+                using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir)], environment);
                 p.WaitFor("ready", TimeSpan.FromSeconds(60));
-                Thread.Sleep(1000); // let the last textures settle before measuring
+                Thread.Sleep(2000); // let opening animations end and the last textures settle before measuring
                 double cpu0 = p.CpuSeconds();
                 var clock = Stopwatch.StartNew();
                 Thread.Sleep(10_000);
                 double cpu1 = p.CpuSeconds();
                 double percent = 100.0 * (cpu1 - cpu0) / clock.Elapsed.TotalSeconds;
-                Console.WriteLine($"idle title, CPU over {clock.Elapsed.TotalSeconds:0.0} s      : {percent,8:0.0} % of one core   (target < 3)");
+                Console.WriteLine($"idle {scene}, CPU over {clock.Elapsed.TotalSeconds:0.0} s : {percent,8:0.0} % of one core   (target < 3); resident {p.Resident()}");
             }
             return 0;
         }
@@ -103,11 +144,24 @@ public static class Program
         return game;
     }
 
+    /// <summary>A new, empty data folder: every measured run is a player's first start, so all see the same screens.</summary>
+    private static string FreshData(string root) =>
+        Directory.CreateDirectory(Path.Combine(root, $"run-{Interlocked.Increment(ref runs)}")).FullName;
+
+    private static int runs;
+
     private static double Median(List<double> values) => Percentile(values.Order().ToList(), 0.5);
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     private static double Percentile(List<double> sorted, double p) =>
         sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    private static string Summary(List<double> times)
+    {
+        times.Sort();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"median {Percentile(times, 0.5),6:0.00} ms, 99th percentile {Percentile(times, 0.99),6:0.00} ms ({times.Count} frames)");
+    }
 
     private static string Join(List<double> values) => string.Join(", ", values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
 }

@@ -65,8 +65,13 @@ public static class App
             return ExitFailed;
         }
 
+        // The bench may start at another scene (a busy game face) to measure it; players always see the title first.
+        string firstScene = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_SCENE") is { Length: > 0 } benchScene
+            ? benchScene
+            : GameScenes.First;
+
         if (options.Headless)
-            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame));
+            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene));
 
         // The window comes first: its first frame is drawn before the log, the container and the
         // picture and font libraries start.
@@ -80,7 +85,7 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr, addGame));
+        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr, addGame, firstScene));
     }
 
     private static int WithLog(AppOptions options, string? script, TextWriter stderr, Func<ILoggerFactory, int> run)
@@ -106,13 +111,13 @@ public static class App
     }
 
     private static int RunHeadless(AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
-        Action<IServiceCollection>? addGame)
+        Action<IServiceCollection>? addGame, string firstScene)
     {
         using var services = AppServices.Build(options, logs, addGame);
         // A malformed text catalogue stops the start with its file and line, before any scene shows.
         TextAssetManager.CreateShared();
         var game = new HeadlessGame(services);
-        var hosted = StartGame(game.Engine, game);
+        var hosted = StartGame(game.Engine, game, firstScene);
         if (script == null)
             return ExitOk;
         var pictures = new Lazy<SkiaRasterSource>(() => new SkiaRasterSource(
@@ -130,7 +135,7 @@ public static class App
     }
 
     private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
-        Action<IServiceCollection>? addGame)
+        Action<IServiceCollection>? addGame, string firstScene)
     {
         using var services = AppServices.Build(options, logs, addGame);
         // A malformed text catalogue stops the start with its file and line, before any scene shows.
@@ -159,11 +164,11 @@ public static class App
             {
                 // Scripts own the clock, in a window too.
                 var game = new HeadlessGame(services);
-                hosted = StartGame(game.Engine, game);
+                hosted = StartGame(game.Engine, game, firstScene);
             }
             else
             {
-                hosted = StartGame(new Engine(new SystemClock(), services), null);
+                hosted = StartGame(new Engine(new SystemClock(), services), null, firstScene);
             }
             return hosted;
         }
@@ -182,10 +187,10 @@ public static class App
     }
 
     /// <summary>Registers the scenes, loads the first and runs one frame without time so it is in place.</summary>
-    private static HostedEngine StartGame(Engine engine, HeadlessGame? driver)
+    private static HostedEngine StartGame(Engine engine, HeadlessGame? driver, string firstScene)
     {
         GameScenes.Register(engine);
-        engine.Scenes.LoadScene(GameScenes.First);
+        engine.Scenes.LoadScene(firstScene);
         engine.Step(0f);
         return new HostedEngine(engine, driver);
     }

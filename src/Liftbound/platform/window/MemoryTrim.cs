@@ -1,32 +1,134 @@
+using System.Globalization;
 using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Liftbound.Platform.Window;
 
 /// <summary>
-/// Gives back what start-up used only once (SVG parsing, font loading, first rasterisations):
-/// an aggressive managed collection and a trim of the native heap. Run once, when the first
-/// screen is drawn and the game is about to sit waiting for the player.
+/// Gives back what start-up used only once (SVG parsing, font loading, first rasterisations, the GL
+/// driver compiling its shaders): an aggressive managed collection, a trim of the native heap, and
+/// a trim of the working set of read-only library pages. Run once, when the first screen is drawn
+/// and the game is about to sit waiting for the player.
 /// </summary>
 public static partial class MemoryTrim
 {
+    private const int MadvDontNeed = 4;
+
+    /// <summary>What <see cref="Release"/> gave back of the mapped library pages, in bytes (0 when it could not look).</summary>
+    public static long LastLibraryBytesReleased { get; private set; }
+
     public static void Release()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux())
         {
             try
             {
-                malloc_trim(0);
+                // Before the collection, so the garbage of reading the map is collected too.
+                LastLibraryBytesReleased = ReleaseLibraryPages(File.ReadLines("/proc/self/smaps").ToList());
             }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
             {
-                // Not glibc: nothing to trim this way.
+                // No /proc (a sandbox): the pages stay, which costs memory, not correctness.
+                LastLibraryBytesReleased = 0;
             }
         }
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to trim this way.
+        }
+    }
+
+    /// <summary>
+    /// The software GL driver touches most of its code generator (tens of MB of libLLVM) compiling
+    /// a handful of shaders at start-up, then hardly again; the runtime and the picture libraries
+    /// do the same on a smaller scale. Those pages are clean copies of files on disk, so dropping
+    /// them from this process loses nothing: a page used again is mapped back from the page cache
+    /// on first touch. What stays resident afterwards is what the game really uses.
+    /// </summary>
+    private static unsafe long ReleaseLibraryPages(IReadOnlyList<string> smaps)
+    {
+        long released = 0;
+        foreach (var region in CleanLibraryRegions(smaps))
+        {
+            if (madvise((void*)region.Start, (nuint)(region.End - region.Start), MadvDontNeed) == 0)
+                released += region.ResidentBytes;
+        }
+        return released;
+    }
+
+    /// <summary>
+    /// Mappings of regular files that are read-only and hold no private (written) page: dropping
+    /// their pages cannot lose data. Writable mappings, anonymous memory, shared memory and the
+    /// runtime's code mappings are never chosen.
+    /// </summary>
+    internal static IEnumerable<(ulong Start, ulong End, long ResidentBytes)> CleanLibraryRegions(IEnumerable<string> smaps)
+    {
+        ulong start = 0, end = 0;
+        bool candidate = false;
+        long rss = 0, anonymous = -1, privateDirty = -1;
+        foreach (var line in smaps)
+        {
+            if (IsHeader(line, out var s, out var e, out var perms, out var path))
+            {
+                if (candidate && rss > 0 && anonymous == 0 && privateDirty == 0)
+                    yield return (start, end, rss);
+                start = s;
+                end = e;
+                candidate = perms.Length == 4 && perms[1] == '-' && perms[3] == 'p'
+                            && path.StartsWith('/') && !path.StartsWith("/memfd:", StringComparison.Ordinal)
+                            && !path.StartsWith("/dev/", StringComparison.Ordinal) && !path.StartsWith("/SYSV", StringComparison.Ordinal)
+                            && !path.EndsWith(" (deleted)", StringComparison.Ordinal);
+                rss = 0;
+                anonymous = privateDirty = -1;
+            }
+            else if (candidate)
+            {
+                rss = Field(line, "Rss:") ?? rss;
+                anonymous = Field(line, "Anonymous:") ?? anonymous;
+                privateDirty = Field(line, "Private_Dirty:") ?? privateDirty;
+            }
+        }
+        if (candidate && rss > 0 && anonymous == 0 && privateDirty == 0)
+            yield return (start, end, rss);
+    }
+
+    /// <summary>A mapping's first line: "start-end perms offset dev inode [path]".</summary>
+    private static bool IsHeader(string line, out ulong start, out ulong end, out string perms, out string path)
+    {
+        start = end = 0;
+        perms = path = "";
+        var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 5 || parts[0].IndexOf('-') is not (> 0 and var dash) || parts[0].EndsWith(':'))
+            return false;
+        if (!ulong.TryParse(parts[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out start)
+            || !ulong.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out end))
+            return false;
+        perms = parts[1];
+        path = parts.Length == 6 ? parts[5].Trim() : "";
+        return true;
+    }
+
+    /// <summary>A "Name:   123 kB" line's value in bytes, or null for another line.</summary>
+    private static long? Field(string line, string name)
+    {
+        if (!line.StartsWith(name, StringComparison.Ordinal))
+            return null;
+        var value = line.AsSpan(name.Length).Trim();
+        int space = value.IndexOf(' ');
+        return long.TryParse(space < 0 ? value : value[..space], NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb) ? kb * 1024 : null;
     }
 
     [LibraryImport("libc")]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static unsafe partial int madvise(void* address, nuint length, int advice);
 }

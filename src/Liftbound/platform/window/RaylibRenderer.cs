@@ -1,6 +1,9 @@
 using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
 using Microsoft.Extensions.Logging;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 
 namespace Liftbound.Platform.Window;
@@ -36,13 +39,16 @@ public sealed class RaylibRenderer : IDisposable
             lastScale = fit.Scale;
         }
         Rlgl.DisableBackfaceCulling(); // mirrored nodes (negative scale) flip the winding
-        foreach (var item in DrawList.Build(root, fit))
+        var items = DrawList.Build(root, fit);
+        PrepareMissing(items, fit);
+        foreach (var item in items)
         {
             uint textureId;
             if (item.Key is { } key)
             {
                 if (cache.Get(key, () => Rasterize(item, fit)) is not { } texture)
                     continue;
+                cache.UseFilter(key, IsPixelExact(item, key));
                 textureId = texture.Id;
             }
             else
@@ -64,6 +70,98 @@ public sealed class RaylibRenderer : IDisposable
             dropOldSizes = false;
         }
     }
+
+    /// <summary>
+    /// A new face or a resize brings many textures at once: their pictures are rasterised side by
+    /// side on worker threads and this one, largest first, while this (the GL) thread uploads each
+    /// as it comes, so the frame that shows them waits about as long as the slowest picture, not for all of them
+    /// one after another. With at most one missing, the draw loop makes it as it goes.
+    /// </summary>
+    private void PrepareMissing(List<DrawItem> items, StageFit fit)
+    {
+        List<(TextureKey Key, DrawItem Item)>? missing = null;
+        HashSet<TextureKey>? seen = null;
+        foreach (var item in items)
+            if (item.Key is { } key && !cache.Contains(key) && (seen ??= []).Add(key))
+                (missing ??= []).Add((key, item));
+        if (missing is not { Count: > 1 })
+            return;
+        var work = missing.OrderByDescending(m => (long)m.Key.PixelWidth * m.Key.PixelHeight).ToArray();
+        using var done = new BlockingCollection<(TextureKey Key, Rasterized Made)>();
+        int next = -1;
+        (TextureKey, Rasterized) Make(int i)
+        {
+            try
+            {
+                return (work[i].Key, new Rasterized(Rasterize(work[i].Item, fit), null));
+            }
+            catch (Exception e)
+            {
+                // Every picture answers exactly once, so the uploads below never wait in vain;
+                // the cache reports the failure as it would have here.
+                return (work[i].Key, new Rasterized(null, ExceptionDispatchInfo.Capture(e)));
+            }
+        }
+        int helpers = Math.Min(MaxRasterThreads, work.Length) - 1;
+        for (int w = 0; w < helpers; w++)
+        {
+            Task.Run(() =>
+            {
+                for (int i = Interlocked.Increment(ref next); i < work.Length; i = Interlocked.Increment(ref next))
+                    done.Add(Make(i));
+            });
+        }
+        // This thread uploads what is ready and otherwise rasterises too, so the frame finishes
+        // even when the pool is slow to lend its threads.
+        for (int uploaded = 0; uploaded < work.Length; uploaded++)
+        {
+            if (!done.TryTake(out var ready))
+            {
+                int i = Interlocked.Increment(ref next);
+                ready = i < work.Length ? Make(i) : done.Take();
+            }
+            cache.Get(ready.Key, ready.Made.Get);
+        }
+    }
+
+    /// <summary>Threads for a frame's rasterisation: enough to matter, leaving cores to the GL driver's own threads.</summary>
+    private static readonly int MaxRasterThreads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    /// <summary>A picture rasterised on a worker, or what went wrong making it.</summary>
+    private readonly record struct Rasterized(RasterImage? Image, ExceptionDispatchInfo? Error)
+    {
+        public RasterImage? Get()
+        {
+            Error?.Throw();
+            return Image;
+        }
+    }
+
+    /// <summary>
+    /// Whether an item covers exactly its texture's pixels, one texel per window pixel: one upright
+    /// quad on whole pixels, as wide and high as the texture, showing all of it the right way up.
+    /// Only then does nearest sampling give the same picture as bilinear.
+    /// </summary>
+    public static bool IsPixelExact(DrawItem item, TextureKey key)
+    {
+        if (item.Positions.Length != 4 || item.Uvs.Length != 4)
+            return false;
+        var p = item.Positions;
+        var topLeft = p[1];
+        if (!IsWhole(topLeft.X) || !IsWhole(topLeft.Y))
+            return false;
+        var w = key.PixelWidth;
+        var h = key.PixelHeight;
+        // Corners bottom-left, top-left, top-right, bottom-right, as the draw list makes them.
+        if (p[0] != new Vector2(topLeft.X, topLeft.Y + h) || p[2] != new Vector2(topLeft.X + w, topLeft.Y)
+            || p[3] != new Vector2(topLeft.X + w, topLeft.Y + h))
+            return false;
+        var uv = item.Uvs;
+        return uv[0] == new Vector2(0, 1) && uv[1] == new Vector2(0, 0)
+               && uv[2] == new Vector2(1, 0) && uv[3] == new Vector2(1, 1);
+    }
+
+    private static bool IsWhole(float f) => f == MathF.Round(f);
 
     private RasterImage Rasterize(DrawItem item, StageFit fit)
     {

@@ -18,6 +18,9 @@ public sealed class TextureCache : IDisposable
     {
         public readonly Texture2D? Texture = texture;
         public long LastUsed = lastUsed;
+        public TextureFilter Filter = TextureFilter.Bilinear;
+        /// <summary>The frame whose draws last chose <see cref="Filter"/>.</summary>
+        public long FilterFrame = -1;
     }
 
     private readonly Dictionary<TextureKey, Entry> entries = new();
@@ -29,6 +32,9 @@ public sealed class TextureCache : IDisposable
     public int Count => entries.Count;
     /// <summary>Rasterisations done so far: a figure for tests and the bench, to see caching work.</summary>
     public long RasterCount { get; private set; }
+
+    /// <summary>Whether the key has been made (a texture, or nothing to draw), so drawing it will not rasterise.</summary>
+    public bool Contains(TextureKey key) => entries.ContainsKey(key);
 
     /// <summary>The texture for a key, rasterising and uploading it on first use; null when there is nothing to draw.</summary>
     public Texture2D? Get(TextureKey key, Func<RasterImage?> rasterize)
@@ -55,6 +61,33 @@ public sealed class TextureCache : IDisposable
         entries[key] = new Entry(texture, frame);
         return texture;
     }
+
+    /// <summary>
+    /// Picks how a texture is sampled for this frame's draws of it. A draw at one texel per pixel
+    /// samples nearest: the same pixels as bilinear there, at a fraction of a software renderer's cost.
+    /// Any scaled, rotated or moving draw of it in the frame makes it bilinear, so those stay smooth;
+    /// rlgl draws its batch later, with the filter the texture has by then.
+    /// </summary>
+    public void UseFilter(TextureKey key, bool pixelExact)
+    {
+        if (!entries.TryGetValue(key, out var entry) || entry.Texture is not { } texture)
+            return;
+        var wanted = pixelExact ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (entry.FilterFrame == frame)
+        {
+            if (wanted == TextureFilter.Point || entry.Filter == TextureFilter.Bilinear)
+                return; // already chosen this frame; only a need for smoothing changes it
+        }
+        entry.FilterFrame = frame;
+        if (entry.Filter == wanted)
+            return;
+        entry.Filter = wanted;
+        Raylib.SetTextureFilter(texture, wanted);
+    }
+
+    /// <summary>The sampling a texture has now (bilinear until a draw chose otherwise); null when the key has no texture.</summary>
+    public TextureFilter? FilterOf(TextureKey key) =>
+        entries.TryGetValue(key, out var entry) && entry.Texture != null ? entry.Filter : null;
 
     /// <summary>Ends a drawn frame: unloads textures unused for too long.</summary>
     public void EndFrame()

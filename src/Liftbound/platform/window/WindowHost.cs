@@ -186,7 +186,7 @@ public sealed class WindowHost : IDisposable
         Raylib.ClearBackground(BarColour);
         Raylib.DrawRectangle((int)fit.OffsetX, (int)fit.OffsetY, (int)MathF.Ceiling(fit.PixelWidth), (int)MathF.Ceiling(fit.PixelHeight), StageColour);
         if (game != null)
-            Renderer.Draw(game.Root, fit);
+            DrawGame(game);
         if (capturePath != null)
             Capture(capturePath);
         renderer?.EndFrame();
@@ -204,6 +204,22 @@ public sealed class WindowHost : IDisposable
             MemoryTrim.Release();
             Bench("ready");
         }
+    }
+
+    private void DrawGame(IHostedGame game)
+    {
+        if (!benchOutput)
+        {
+            Renderer.Draw(game.Root, fit);
+            return;
+        }
+        // The bench watches the frames that had to rasterise: a new face's, a resize's.
+        long before = Renderer.Cache.RasterCount;
+        long start = Stopwatch.GetTimestamp();
+        Renderer.Draw(game.Root, fit);
+        long made = Renderer.Cache.RasterCount - before;
+        if (made > 0)
+            Bench(string.Create(CultureInfo.InvariantCulture, $"raster-frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} {made}"));
     }
 
     private void RunBenchFrames(IHostedGame game, int frames)

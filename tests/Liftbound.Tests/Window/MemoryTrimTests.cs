@@ -1,0 +1,75 @@
+using Liftbound.Platform.Window;
+
+namespace Liftbound.Tests.Window;
+
+/// <summary>
+/// The working-set trim may drop only pages that are clean copies of files: dropping a written page
+/// (relocated data, the heap, the runtime's code, shared memory) would silently corrupt the process.
+/// </summary>
+public class MemoryTrimTests
+{
+    private const string Smaps = """
+        7f0000000000-7f0000100000 r--p 00000000 08:01 101   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1
+        Size:               1024 kB
+        Rss:                 800 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        VmFlags: rd mr mw me
+        7f0000100000-7f0002000000 r-xp 00100000 08:01 101   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1
+        Rss:               40000 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        VmFlags: rd ex mr mw me
+        7f0002000000-7f0002100000 r--p 02000000 08:01 101   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1
+        Rss:                 900 kB
+        Private_Dirty:       900 kB
+        Anonymous:           900 kB
+        VmFlags: rd mr mw me
+        7f0002100000-7f0002200000 rw-p 02100000 08:01 101   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1
+        Rss:                 100 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        VmFlags: rd wr mr mw me
+        7f0003000000-7f0003100000 r-xp 00000000 00:01 7     /memfd:doublemapper (deleted)
+        Rss:                 500 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        7f0004000000-7f0004100000 r-xp 00000000 08:01 202   /tmp/gone.so (deleted)
+        Rss:                 300 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        7f0005000000-7f0005100000 r--s 00000000 00:05 0     /SYSV00000000
+        Rss:                 200 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        7f0006000000-7f0006100000 r--p 00000000 00:00 0
+        Rss:                  64 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        55d000000000-55d000100000 rw-p 00000000 00:00 0     [heap]
+        Rss:                1000 kB
+        Private_Dirty:      1000 kB
+        Anonymous:          1000 kB
+        7f0007000000-7f0007100000 r-xp 00000000 08:01 303   /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
+        Rss:                   0 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        7f0008000000-7f0008010000 r-xp 00000000 08:01 404   /usr/lib/x86_64-linux-gnu/libc.so.6
+        Rss:                  40 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        """;
+
+    [Fact]
+    public void OnlyCleanReadOnlyFileMappingsAreChosen()
+    {
+        var chosen = MemoryTrim.CleanLibraryRegions(Smaps.Split('\n')).ToList();
+        Assert.Equal(
+            [
+                (0x7f0000000000UL, 0x7f0000100000UL, 800L * 1024),
+                (0x7f0000100000UL, 0x7f0002000000UL, 40000L * 1024),
+                (0x7f0008000000UL, 0x7f0008010000UL, 40L * 1024), // the last mapping counts too
+            ],
+            chosen);
+    }
+}
