@@ -1,3 +1,4 @@
+using System.Numerics;
 using Liftbound.Platform.Scene;
 using Liftbound.Shell;
 
@@ -13,12 +14,8 @@ public static class HintWindow
     /// <summary>A hint object named "Hint" filling its parent (the stage), hidden until the window is asked for.</summary>
     public static Node Build()
     {
-        var root = new Node("Hint");
-        root.Rect.Stretch();
-        UiKit.Veil(root);
         // The card sits on the face area (x 20-620, y 116-716 of the stage).
-        var window = UiKit.Place(root.CreateChild("Window"), 20, 116, 600, 600);
-        UiKit.Picture(window, "ui/PopupCard", 600, 600, takesTaps: true);
+        var (root, window) = UiKit.VeiledCard("Hint", "ui/PopupCard", 600, 600, new Vector2(20, 116));
         UiKit.Text(window, "Title", 60, 18, 440, 56, 30, UiKit.Light);
         // The body sits below the heading's size 20, so the bold heading stands out.
         var text = UiKit.Text(window, "Hint", 48, 96, 504, 470, 18, UiKit.Light, TextAlignment.UpperLeft);

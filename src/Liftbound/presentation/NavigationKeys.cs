@@ -6,7 +6,8 @@ namespace Liftbound.Presentation;
 /// <summary>
 /// The desktop's keys on the game screen: ← → ↑ ↓ press the left, right, up and back buttons while
 /// those are shown (nothing while the stage is frozen or a pop-up window is open); Escape, the Back
-/// key, closes the top window, or else goes to the application's Back handler (the quit dialog).
+/// key, goes first to the application's overlays (boxes, hint, tutorial), then closes the top room
+/// window, or else goes to the application's Back handler (the quit dialog).
 /// </summary>
 public class NavigationKeys : Component
 {
@@ -51,7 +52,7 @@ public class NavigationKeys : Component
     /// <summary>Closes the top open window; with none open, hands Back to the application.</summary>
     public void OnBack()
     {
-        if (SceneController.IsFreezing()) return;
+        if (SceneController.IsFreezing() || PressTakenAbove()) return;
         if (TopWindow() is { } window)
         {
             if (window.GetComponent<PickWindowView>() is { } pick) pick.OnCloseClick();
@@ -69,6 +70,10 @@ public class NavigationKeys : Component
             if (window.IsActiveAndEnabled) top = window;
         return top;
     }
+
+    // Whatever the application shows over the room's windows is on top, so it hears Back first.
+    private bool PressTakenAbove() =>
+        (engine?.Services.GetService(typeof(IBackKeyOverlay)) as IBackKeyOverlay)?.TakeBack() == true;
 
     private RoomView? RoomView() => roomView ??= Node.GetComponentInChildren<RoomView>();
 }

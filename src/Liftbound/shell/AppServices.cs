@@ -30,7 +30,9 @@ public static class AppServices
         services.AddSingleton(_ => TextLayout.Shared);
         services.AddSingleton<GameStateProbeSlot>();
         // The application's answers to the game screen: the quit dialog on Back, the ending on escape.
-        services.AddSingleton<IBackKeyHandler, ShellBackKeyHandler>();
+        services.AddSingleton<ShellBackKeyHandler>();
+        services.AddSingleton<IBackKeyHandler>(sp => sp.GetRequiredService<ShellBackKeyHandler>());
+        services.AddSingleton<IBackKeyOverlay>(sp => sp.GetRequiredService<ShellBackKeyHandler>());
         services.AddSingleton<IEscapeHandler, ShellEscapeHandler>();
         addGame?.Invoke(services);
         return services.BuildServiceProvider();

@@ -106,13 +106,6 @@ public static class BoxTemplates
     }
 
     /// <summary>A box object over the whole stage: the veil, then the card "Window" centred on it.</summary>
-    public static (Node Box, Node Window) Frame(string name, string card, float w, float h)
-    {
-        var box = new Node(name);
-        box.Rect.Stretch();
-        UiKit.Veil(box);
-        var window = UiKit.Centre(box.CreateChild("Window"), w, h);
-        UiKit.Picture(window, card, w, h, takesTaps: true);
-        return (box, window);
-    }
+    public static (Node Box, Node Window) Frame(string name, string card, float w, float h) =>
+        UiKit.VeiledCard(name, card, w, h);
 }

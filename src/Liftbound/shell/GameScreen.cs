@@ -71,18 +71,18 @@ public static class GameScreen
         var objectAssets = assets.AddComponent<ObjectAssetManager>();
 
         var topBar = loader.LoadInto(stage, "ui/TopBar", "TopBar");
-        Place(topBar, 0, 0, 640, TOP_BAR_HEIGHT);
+        UiKit.Place(topBar, 0, 0, 640, TOP_BAR_HEIGHT);
         foreach (var name in new[] { "SettingsButton", "HintButton" })
             topBar.FindOrThrow(name).AddComponent<Button>();
 
         var roomViewNode = stage.CreateChild("RoomView");
-        Place(roomViewNode, 0, FACE_TOP, FACE_SIZE, FACE_SIZE);
+        UiKit.Place(roomViewNode, 0, FACE_TOP, FACE_SIZE, FACE_SIZE);
         content.Faces.BuildInto(roomViewNode, loader);
         var roomView = roomViewNode.AddComponent<RoomView>();
 
         // The buttons lie over the face area, named as the room view looks them up.
         var navigation = loader.LoadInto(stage, "ui/NavButtons", "Navigation");
-        Place(navigation, 0, FACE_TOP, FACE_SIZE, FACE_SIZE);
+        UiKit.Place(navigation, 0, FACE_TOP, FACE_SIZE, FACE_SIZE);
         foreach (var name in new[] { RoomView.LEFT_BUTTON, RoomView.RIGHT_BUTTON, RoomView.UP_BUTTON, RoomView.BACK_BUTTON })
             navigation.FindOrThrow(name).AddComponent<Button>();
         var back = navigation.FindOrThrow(RoomView.BACK_BUTTON).Rect;
@@ -90,15 +90,15 @@ public static class GameScreen
         back.AnchoredPosition = RoomView.BACK_BUTTON_CENTER;
 
         var itemBox = stage.CreateChild("ItemBox");
-        Place(itemBox, 0, ITEM_BAR_TOP, 640, ITEM_BAR_HEIGHT);
+        UiKit.Place(itemBox, 0, ITEM_BAR_TOP, 640, ITEM_BAR_HEIGHT);
         Picture(itemBox, new Sprite("ui/ItemBar.svg", 640, ITEM_BAR_HEIGHT));
         itemBox.AddComponent<MobItemBox>();
 
         var messageFrame = stage.CreateChild("MessageFrame");
-        Place(messageFrame, (640 - MESSAGE_WIDTH) / 2, MESSAGE_TOP, MESSAGE_WIDTH, MESSAGE_HEIGHT);
+        UiKit.Place(messageFrame, (640 - MESSAGE_WIDTH) / 2, MESSAGE_TOP, MESSAGE_WIDTH, MESSAGE_HEIGHT);
         Picture(messageFrame, new Sprite("ui/MessageBox.svg", MESSAGE_WIDTH, MESSAGE_HEIGHT));
         var messageNode = messageFrame.CreateChild("MessageBox");
-        Place(messageNode, 28, 20, MESSAGE_WIDTH - 56, MESSAGE_HEIGHT - 40);
+        UiKit.Place(messageNode, 28, 20, MESSAGE_WIDTH - 56, MESSAGE_HEIGHT - 40);
         var messageText = messageNode.AddComponent<TextElement>();
         messageText.FontSize = MESSAGE_FONT_SIZE;
         messageText.Color = MessageColor;
@@ -108,7 +108,7 @@ public static class GameScreen
 
         // Pop-ups cover the face area only: the item bar and the message box stay usable above the veil.
         var popups = stage.CreateChild("Popups");
-        Place(popups, 0, FACE_TOP, FACE_SIZE, FACE_SIZE);
+        UiKit.Place(popups, 0, FACE_TOP, FACE_SIZE, FACE_SIZE);
         var backdrop = popups.CreateChild("Backdrop");
         backdrop.Rect.Stretch();
         Picture(backdrop, new Sprite("ui/Backdrop.svg", 640, 1136)).RaycastTarget = true;
@@ -156,16 +156,6 @@ public static class GameScreen
             };
         }
         return root;
-    }
-
-    // Places a node by its top-left corner and size in its parent (y down), as the design bands are given.
-    private static void Place(Node node, float x, float y, float width, float height)
-    {
-        var rect = node.Rect;
-        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x + width / 2f, -(y + height / 2f));
     }
 
     private static Image Picture(Node node, Sprite sprite)

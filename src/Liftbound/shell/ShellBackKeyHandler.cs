@@ -5,27 +5,33 @@ using Liftbound.Presentation;
 namespace Liftbound.Shell;
 
 /// <summary>
-/// The Back key on the game screen with no room window open: it closes the hint window or the
-/// how-to-play overlay when one is shown, like the room's own windows; otherwise it opens the quit
-/// dialog, unless a box is open or this very press has just closed one.
+/// The Back key on the game screen. Over the room's windows lie the boxes, the hint window and the
+/// how-to-play overlay: a press a box took is left alone, and the hint window or the overlay closes
+/// before anything under it. With nothing open at all, Back opens the quit dialog.
 /// </summary>
-public sealed class ShellBackKeyHandler : IBackKeyHandler
+public sealed class ShellBackKeyHandler : IBackKeyHandler, IBackKeyOverlay
 {
     public void OnBack()
     {
-        if (AlertBoxManager.PressTakenByBox || AlertBoxManager.showingBox.Count > 0) return;
+        if (!TakeBack()) EscapeButtonListener.OpenQuitDialog();
+    }
+
+    public bool TakeBack()
+    {
+        if (AlertBoxManager.PressTakenByBox || AlertBoxManager.showingBox.Count > 0) return true;
         var scene = Engine.Require().Scenes.CurrentRoot;
-        if (scene == null) return;
+        if (scene == null) return false;
         if (scene.GetComponentInChildren<Hint>(includeInactive: false) is { } hint)
         {
             hint.Close();
-            return;
+            return true;
         }
-        if (scene.GetComponentInChildren<Tutorial>(includeInactive: false) is { IsFading: false } tutorial)
+        if (scene.GetComponentInChildren<Tutorial>(includeInactive: false) is { } tutorial)
         {
-            tutorial.Close();
-            return;
+            // Still fading in or out: the press is its, not a quit request behind it.
+            if (!tutorial.IsFading) tutorial.Close();
+            return true;
         }
-        EscapeButtonListener.OpenQuitDialog();
+        return false;
     }
 }

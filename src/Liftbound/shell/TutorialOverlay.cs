@@ -1,3 +1,4 @@
+using System.Numerics;
 using Liftbound.Platform.Scene;
 
 namespace Liftbound.Shell;
@@ -32,12 +33,8 @@ public static class TutorialOverlay
     /// <summary>A tutorial object named "Tutorial" filling its parent (the stage).</summary>
     public static Node Build()
     {
-        var root = new Node("Tutorial");
-        root.Rect.Stretch();
-        UiKit.Veil(root);
         // Lower than the face area, so the hand pointing at the hint button stays clear of the close button.
-        var window = UiKit.Place(root.CreateChild("Window"), 20, 200, 600, 600);
-        UiKit.Picture(window, "ui/PopupCard", 600, 600, takesTaps: true);
+        var (root, window) = UiKit.VeiledCard("Tutorial", "ui/PopupCard", 600, 600, new Vector2(20, 200));
         // The texts are the overlay's own children, laid over the card (x 20, y 200 of the stage).
         UiKit.Text(root, "TextJa", 68, 256, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_JA).LineSpacing = 1.2f;
         UiKit.Text(root, "TextEn", 68, 256, 504, 500, 21, UiKit.Light, TextAlignment.UpperLeft, TEXT_EN).LineSpacing = 1.2f;

@@ -72,6 +72,22 @@ public static class UiKit
         return veil;
     }
 
+    /// <summary>
+    /// A pop-up layer named <paramref name="name"/> over the whole stage: the veil, then the card picture
+    /// "Window" of size (w, h), centred, or with its top-left corner at <paramref name="topLeft"/> of the stage.
+    /// </summary>
+    public static (Node Root, Node Window) VeiledCard(string name, string card, float w, float h, Vector2? topLeft = null)
+    {
+        var root = new Node(name);
+        root.Rect.Stretch();
+        Veil(root);
+        var window = root.CreateChild("Window");
+        if (topLeft is { } at) Place(window, at.X, at.Y, w, h);
+        else Centre(window, w, h);
+        Picture(window, card, w, h, takesTaps: true);
+        return (root, window);
+    }
+
     /// <summary>A text element placed at (x, y, w, h).</summary>
     public static TextElement Text(Node parent, string name, float x, float y, float w, float h, float size, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter, string text = "")

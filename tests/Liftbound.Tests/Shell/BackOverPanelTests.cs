@@ -1,0 +1,65 @@
+using Liftbound.Messages;
+using Liftbound.Shell;
+
+namespace Liftbound.Tests.Shell;
+
+/// <summary>
+/// The Back key with something of the application's opened over an open code panel, on the real game
+/// through the application's entry: the top thing closes first, and one press never closes two.
+/// </summary>
+public sealed class BackOverPanelTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("liftbound-back").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    // Pays for the first hint with the sponsor card and closes the window, so the next ask is free.
+    private const string PaidHint = """
+        tap TopBar/HintButton
+        wait 0.5
+        tap DialogBox/Window/Mob/Choice1
+        wait 6
+        tap RewardedAd/Card/CloseButton
+        wait 0.5
+        tap Hint/Window/CloseButton
+        wait 0.5
+        """;
+
+    [Theory]
+    // Had the opener shown nothing, the first Back would close the panel.
+    [InlineData("", "tap TopBar/SettingsButton")]                                              // the settings box
+    [InlineData("", "tap TopBar/HintButton")]                                                  // "watch an ad for a hint?"
+    [InlineData(PaidHint, "tap TopBar/HintButton")]                                            // the hint window itself
+    [InlineData("", "tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]   // the how-to-play overlay
+    public void OneBackClosesWhatIsOnTopAndLeavesThePanelOpen(string prelude, string opener)
+    {
+        // Tests of other rooms share their own catalogue; this one plays the shipped texts.
+        TextAssetManager.LoadFromAssets().Share();
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, $"""
+            tap Stage/New
+            wait 2
+            tap Tutorial/Window/CloseButton
+            wait 1
+            {prelude}
+            tap Face1FFront/FloorNumberInputRect
+            wait 0.5
+            tap FaceFloorNumberInput/FloorNumberInput1Rect
+            wait 0.5
+            expect-panel FloorNumberInput1
+            {opener}
+            wait 0.5
+            back
+            wait 0.5
+            expect-panel FloorNumberInput1
+            back
+            wait 0.5
+            expect-panel none
+            expect-face FaceFloorNumberInput
+            """);
+        var stderr = new StringWriter();
+        int code = App.Run(["--headless", "--lang", "ja", "--data-dir", dir, "--script", script], new StringWriter(), stderr,
+            Environment.GetEnvironmentVariable, Liftbound.Game.Building.BuildingContent.Register);
+        Assert.True(code == 0, stderr.ToString());
+    }
+}
