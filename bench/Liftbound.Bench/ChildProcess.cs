@@ -55,13 +55,17 @@ public sealed class ChildProcess : IDisposable
     }
 
     /// <summary>Every remaining "bench frame-ms" value until the child ends.</summary>
-    public List<double> ReadFrameTimes(TimeSpan timeout) => ReadFrameTimes(timeout, out _);
+    public List<double> ReadFrameTimes(TimeSpan timeout) => ReadFrameTimes(timeout, out _, out _);
 
-    /// <summary>The same, and the most resident memory seen while the frames came in (sampled as they arrive).</summary>
-    public List<double> ReadFrameTimes(TimeSpan timeout, out Resident peak)
+    /// <summary>
+    /// The same, the most resident memory seen while the frames came in (sampled as they arrive),
+    /// and the "bench quad" lines that describe the last frame.
+    /// </summary>
+    public List<double> ReadFrameTimes(TimeSpan timeout, out Resident peak, out List<string> quads)
     {
         var times = new List<double>();
         peak = default;
+        quads = [];
         var deadline = DateTime.UtcNow + timeout;
         while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
         {
@@ -70,6 +74,10 @@ public sealed class ChildProcess : IDisposable
                 times.Add(double.Parse(line.Text["bench frame-ms ".Length..], CultureInfo.InvariantCulture));
                 if (!process.HasExited && TryResident() is { } now && now.Bytes > peak.Bytes)
                     peak = now;
+            }
+            else if (line.Text.StartsWith("bench quad ", StringComparison.Ordinal))
+            {
+                quads.Add(line.Text["bench quad ".Length..]);
             }
         }
         return times;

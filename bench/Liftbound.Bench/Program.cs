@@ -16,8 +16,11 @@ public static class Program
     {
         if (args.Length == 1 && args[0] == "--bare-window")
             return BareWindow.Run();
-        if (args.Length == 3 && args[0] == "--bare-frames")
-            return BareFrames.Run(int.Parse(args[1].Split('x')[0], CultureInfo.InvariantCulture), int.Parse(args[1].Split('x')[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length == 4 && args[0] == "--bare-frames")
+        {
+            var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            return BareFrames.Run(size[0], size[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
+        }
         if (args.Length == 1 && args[0] == "--car-doors")
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
@@ -60,29 +63,38 @@ public static class Program
             Console.WriteLine($"ratio game / bare               : {firstMs / bareMs,8:0.00}     (target ≤ 1.5)");
             Console.WriteLine($"resident memory at first frame  : {rssFirst.OrderBy(r => r.Bytes).ElementAt(rssFirst.Count / 2)}   (target < 170 MB)");
 
-            // Frame times with continuous, uncapped drawing. The bare window draws about as many
-            // textured quads of about the same sizes: what the game adds above it is ours to fix.
+            // Frame times with continuous, uncapped drawing. A bare window then draws the same quads
+            // with textures of the same sizes: what the game takes above it is ours to fix.
             foreach (var (scene, w, h) in new[] { (Title, 540, 960), (Title, 1080, 1920), (MainScene, 540, 960) })
             {
+                var environment = new Dictionary<string, string>();
+                if (scene != Title)
+                    environment["LIFTBOUND_BENCH_SCENE"] = scene;
+                List<double> times;
+                List<string> quads;
+                Resident rssReady, rssPeak;
+                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment))
+                {
+                    p.WaitFor("ready", TimeSpan.FromSeconds(60));
+                    rssReady = p.Resident();
+                    times = p.ReadFrameTimes(TimeSpan.FromSeconds(120), out rssPeak, out quads);
+                    p.WaitExit();
+                }
+                if (times.Count == 0 || quads.Count == 0)
+                    throw new InvalidOperationException("the game printed no frame times or no quads");
+                string quadFile = Path.Combine(dataDir, $"quads-{scene}-{w}.txt");
+                File.WriteAllLines(quadFile, quads);
                 List<double> bareTimes;
-                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", Frames.ToString(CultureInfo.InvariantCulture)]))
+                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", quadFile, Frames.ToString(CultureInfo.InvariantCulture)]))
                 {
                     bareTimes = p.ReadFrameTimes(TimeSpan.FromSeconds(120));
                     p.WaitExit();
                 }
-                var environment = new Dictionary<string, string>();
-                if (scene != Title)
-                    environment["LIFTBOUND_BENCH_SCENE"] = scene;
-                using var game1 = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment);
-                game1.WaitFor("ready", TimeSpan.FromSeconds(60));
-                var rssReady = game1.Resident();
-                var times = game1.ReadFrameTimes(TimeSpan.FromSeconds(120), out var rssPeak);
-                game1.WaitExit();
-                if (times.Count == 0 || bareTimes.Count == 0)
-                    throw new InvalidOperationException($"no frame times from the {(times.Count == 0 ? "game" : "bare window")}");
+                if (bareTimes.Count == 0)
+                    throw new InvalidOperationException("the bare window printed no frame times");
                 string target = scene == Title && w == 540 ? "  (target median < 4)" : "";
                 Console.WriteLine($"{scene} frame time at {w} × {h,-5}: {Summary(times)}{target}");
-                Console.WriteLine($"  bare raylib, same size        : {Summary(bareTimes)}");
+                Console.WriteLine($"  bare raylib, same {quads.Count,3} quads   : {Summary(bareTimes)}");
                 if (w == 540)
                 {
                     Console.WriteLine($"  resident memory, {scene} drawn : {rssReady}   (target < 170 MB)");

@@ -234,6 +234,18 @@ public sealed class WindowHost : IDisposable
             Frame(game, NextRealStep(), takeInput: false);
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench frame-ms {watch.Elapsed.TotalMilliseconds:0.000}"));
         }
+        // What the last frame drew, for the bench to replay in a bare window: the texture's size
+        // (0 0 for a plain colour), the four corners and the tint's alpha of every quad.
+        foreach (var item in DrawList.Build(game.Root, fit))
+        {
+            var (w, h) = item.Key is { } key && Renderer.Cache.Contains(key) ? (key.PixelWidth, key.PixelHeight) : (0, 0);
+            for (int q = 0; q < item.QuadCount; q++)
+            {
+                var p = item.Positions.AsSpan(q * 4, 4);
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"bench quad {w} {h} {p[0].X} {p[0].Y} {p[1].X} {p[1].Y} {p[2].X} {p[2].Y} {p[3].X} {p[3].Y} {item.Tint.A}"));
+            }
+        }
         Console.Out.Flush();
         Raylib.SetTargetFPS(TargetFps);
     }
