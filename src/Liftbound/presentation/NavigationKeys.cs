@@ -5,7 +5,7 @@ namespace Liftbound.Presentation;
 
 /// <summary>
 /// The desktop's keys on the game screen: ← → ↑ ↓ press the left, right, up and back buttons while
-/// those are shown (nothing while the stage is frozen or a pop-up window is open); Escape, the Back
+/// those are shown (nothing while the stage is frozen or a pop-up window, box or overlay is open); Escape, the Back
 /// key, goes first to the application's overlays (boxes, hint, tutorial), then closes the top room
 /// window, or else goes to the application's Back handler (the quit dialog).
 /// </summary>
@@ -35,7 +35,7 @@ public class NavigationKeys : Component
     public void OnKey(string key)
     {
         var view = RoomView();
-        if (view is null || SceneController.IsFreezing() || TopWindow() != null) return;
+        if (view is null || SceneController.IsFreezing() || TopWindow() != null || Overlays()?.IsShown == true) return;
         var button = key switch
         {
             "Left" => view.leftButton,
@@ -72,8 +72,9 @@ public class NavigationKeys : Component
     }
 
     // Whatever the application shows over the room's windows is on top, so it hears Back first.
-    private bool PressTakenAbove() =>
-        (engine?.Services.GetService(typeof(IBackKeyOverlay)) as IBackKeyOverlay)?.TakeBack() == true;
+    private bool PressTakenAbove() => Overlays()?.TakeBack() == true;
+
+    private IScreenOverlays? Overlays() => engine?.Services.GetService(typeof(IScreenOverlays)) as IScreenOverlays;
 
     private RoomView? RoomView() => roomView ??= Node.GetComponentInChildren<RoomView>();
 }

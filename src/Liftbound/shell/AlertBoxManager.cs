@@ -105,6 +105,16 @@ public class AlertBoxManager : SingletonComponent<AlertBoxManager>
         return showingBox.Count == 0 || ReferenceEquals(showingBox.Peek(), box);
     }
 
+    /// <summary>Whether any box is open (one that went with its scene does not count).</summary>
+    public static bool AnyBoxOpen
+    {
+        get
+        {
+            Prune();
+            return showingBox.Count > 0;
+        }
+    }
+
     public static void InjectRoomModel(RoomModel? model) => roomModel = model;
 
     // A box that went with its scene (the scene changed while it was open) can never close itself:

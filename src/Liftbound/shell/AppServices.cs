@@ -32,7 +32,7 @@ public static class AppServices
         // The application's answers to the game screen: the quit dialog on Back, the ending on escape.
         services.AddSingleton<ShellBackKeyHandler>();
         services.AddSingleton<IBackKeyHandler>(sp => sp.GetRequiredService<ShellBackKeyHandler>());
-        services.AddSingleton<IBackKeyOverlay>(sp => sp.GetRequiredService<ShellBackKeyHandler>());
+        services.AddSingleton<IScreenOverlays>(sp => sp.GetRequiredService<ShellBackKeyHandler>());
         services.AddSingleton<IEscapeHandler, ShellEscapeHandler>();
         addGame?.Invoke(services);
         return services.BuildServiceProvider();

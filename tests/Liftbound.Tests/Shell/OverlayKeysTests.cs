@@ -4,10 +4,11 @@ using Liftbound.Shell;
 namespace Liftbound.Tests.Shell;
 
 /// <summary>
-/// The Back key with something of the application's opened over an open code panel, on the real game
-/// through the application's entry: the top thing closes first, and one press never closes two.
+/// The keys with something of the application's (a box, the sponsor card, the hint window, the
+/// how-to-play overlay) shown over the room, on the real game through the application's entry: Back
+/// closes the top thing first and one press never closes two; the arrow keys leave the room alone.
 /// </summary>
-public sealed class BackOverPanelTests : IDisposable
+public sealed class OverlayKeysTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("liftbound-back").FullName;
 
@@ -33,8 +34,6 @@ public sealed class BackOverPanelTests : IDisposable
     [InlineData("", "tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]   // the how-to-play overlay
     public void OneBackClosesWhatIsOnTopAndLeavesThePanelOpen(string prelude, string opener)
     {
-        // Tests of other rooms share their own catalogue; this one plays the shipped texts.
-        TextAssetManager.LoadFromAssets().Share();
         string script = Path.Combine(dir, "s.txt");
         File.WriteAllText(script, $"""
             tap Stage/New
@@ -57,6 +56,38 @@ public sealed class BackOverPanelTests : IDisposable
             expect-panel none
             expect-face FaceFloorNumberInput
             """);
+        Run(script);
+    }
+
+    [Theory]
+    [InlineData("tap TopBar/SettingsButton")]
+    [InlineData("tap TopBar/HintButton")]
+    [InlineData("tap TopBar/HintButton\nwait 0.5\ntap DialogBox/Window/Mob/Choice1")]   // the sponsor card
+    [InlineData(PaidHint + "\ntap TopBar/HintButton")]
+    [InlineData("tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]
+    public void TheArrowKeysDoNotMoveTheRoomBehindAnOverlay(string opener)
+    {
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, $"""
+            tap Stage/New
+            wait 2
+            tap Tutorial/Window/CloseButton
+            wait 1
+            tap Face1FFront/EVBoardRect
+            wait 0.5
+            {opener}
+            wait 0.5
+            key Down
+            wait 0.5
+            expect-face Face1FEVBoard
+            """);
+        Run(script);
+    }
+
+    private void Run(string script)
+    {
+        // Tests of other rooms share their own catalogue; these play the shipped texts.
+        TextAssetManager.LoadFromAssets().Share();
         var stderr = new StringWriter();
         int code = App.Run(["--headless", "--lang", "ja", "--data-dir", dir, "--script", script], new StringWriter(), stderr,
             Environment.GetEnvironmentVariable, Liftbound.Game.Building.BuildingContent.Register);
