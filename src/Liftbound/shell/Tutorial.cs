@@ -49,7 +49,9 @@ public class Tutorial : View
         }
         firstShown = true;
         roomModel.tutorialVisible.SetValue(true, true);
+        // Written through at once: a game killed before its first move must not greet the player again.
         store.SetInt(TUTORIAL_SHOWN, 1);
+        store.Flush();
     }
 
     public void OnShow()

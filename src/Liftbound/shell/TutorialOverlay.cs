@@ -18,7 +18,7 @@ public static class TutorialOverlay
         "・詳しく見ている間に別のアイテムを選ぶと、組み合わせられることもある。\n" +
         "・困ったら右上の電球でヒントを見よう。\n" +
         "・進み具合は自動で保存される。\n\n" +
-        "<size=18>パソコンでは、クリックがタップ、矢印キーで移動、Escキーが「戻る」。</size>";
+        "<size=18>パソコンでは、クリックでタップ、矢印キーで移動、Escキーで「戻る」。</size>";
 
     public const string TEXT_EN =
         "<size=30><b>How to Play</b></size>\n\n" +

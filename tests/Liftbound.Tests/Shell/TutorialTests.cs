@@ -1,5 +1,6 @@
 using Liftbound.Platform;
 using Liftbound.Presentation;
+using Liftbound.State;
 
 namespace Liftbound.Tests.Shell;
 
@@ -34,6 +35,19 @@ public class TutorialTests
             Assert.False(again.Game.IsActive("Stage/Tutorial"));
             Assert.True(again.Room!.tutorialVisible.GetValue());
         }
+    }
+
+    [Fact]
+    public void TheShownMarkIsOnDiskAsSoonAsTheOverlayOpens()
+    {
+        using var folder = new Liftbound.Tests.Services.TempFolder();
+        using var shell = new ShellGame(language: "ja", startAtTitle: false);
+        PreferencesManager.Use(new Liftbound.Platform.Storage.FilePreferenceStore(folder.Path));
+        shell.Game.LoadScene("Main");
+        shell.Wait(0.3);
+        Assert.True(shell.Game.IsActive("Stage/Tutorial"));
+        // The game is killed here: only what reached the file counts.
+        Assert.Equal(1, new Liftbound.Platform.Storage.FilePreferenceStore(folder.Path).GetInt("tutorial_shown"));
     }
 
     [Fact]
