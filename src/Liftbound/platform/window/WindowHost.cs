@@ -183,8 +183,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColour);
-        Raylib.DrawRectangle((int)fit.OffsetX, (int)fit.OffsetY, (int)MathF.Ceiling(fit.PixelWidth), (int)MathF.Ceiling(fit.PixelHeight), StageColour);
+        ClearToStage();
         if (game != null)
             DrawGame(game);
         if (capturePath != null)
@@ -204,6 +203,27 @@ public sealed class WindowHost : IDisposable
             MemoryTrim.Release();
             Bench("ready");
         }
+    }
+
+    /// <summary>
+    /// The stage in its colour and the letterbox bars around it. Clearing to the stage's colour and
+    /// filling only the bars gives the same pixels as filling the stage over a bar-coloured clear,
+    /// without a window-sized fill a software renderer pays for every frame.
+    /// </summary>
+    private void ClearToStage()
+    {
+        Raylib.ClearBackground(StageColour);
+        int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+        int x = (int)fit.OffsetX, y = (int)fit.OffsetY;
+        int right = x + (int)MathF.Ceiling(fit.PixelWidth), bottom = y + (int)MathF.Ceiling(fit.PixelHeight);
+        if (y > 0)
+            Raylib.DrawRectangle(0, 0, windowW, y, BarColour);
+        if (bottom < windowH)
+            Raylib.DrawRectangle(0, bottom, windowW, windowH - bottom, BarColour);
+        if (x > 0)
+            Raylib.DrawRectangle(0, y, x, bottom - y, BarColour);
+        if (right < windowW)
+            Raylib.DrawRectangle(right, y, windowW - right, bottom - y, BarColour);
     }
 
     private void DrawGame(IHostedGame game)
