@@ -34,12 +34,7 @@ public sealed class OverlayKeysTests : IDisposable
     [InlineData("", "tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]   // the how-to-play overlay
     public void OneBackClosesWhatIsOnTopAndLeavesThePanelOpen(string prelude, string opener)
     {
-        string script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, $"""
-            tap Stage/New
-            wait 2
-            tap Tutorial/Window/CloseButton
-            wait 1
+        Run($"""
             {prelude}
             tap Face1FFront/FloorNumberInputRect
             wait 0.5
@@ -56,7 +51,6 @@ public sealed class OverlayKeysTests : IDisposable
             expect-panel none
             expect-face FaceFloorNumberInput
             """);
-        Run(script);
     }
 
     [Theory]
@@ -67,12 +61,7 @@ public sealed class OverlayKeysTests : IDisposable
     [InlineData("tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]
     public void TheArrowKeysDoNotMoveTheRoomBehindAnOverlay(string opener)
     {
-        string script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, $"""
-            tap Stage/New
-            wait 2
-            tap Tutorial/Window/CloseButton
-            wait 1
+        Run($"""
             tap Face1FFront/EVBoardRect
             wait 0.5
             {opener}
@@ -81,11 +70,13 @@ public sealed class OverlayKeysTests : IDisposable
             wait 0.5
             expect-face Face1FEVBoard
             """);
-        Run(script);
     }
 
-    private void Run(string script)
+    // Plays the lines after a new game has started and its how-to-play overlay was closed.
+    private void Run(string lines)
     {
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "tap Stage/New\nwait 2\ntap Tutorial/Window/CloseButton\nwait 1\n" + lines);
         // Tests of other rooms share their own catalogue; these play the shipped texts.
         TextAssetManager.LoadFromAssets().Share();
         var stderr = new StringWriter();
