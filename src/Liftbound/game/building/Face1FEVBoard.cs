@@ -19,8 +19,8 @@ public class Face1FEVBoard : FaceEVBoard
         {
             if (roomModel.GetFlag("put_item_1f_ev_button"))
             {
-                if (!roomModel.GetFlag("weight_car_in_ev") || roomModel.GetFlag("weight_car_on_switch")) PushButton(1);
-                else PlayError();
+                if (CarLoad.IsOverloaded(roomModel)) PlayError();
+                else PushButton(1);
             }
             else if (IsItemSelected("1f_ev_button", roomModel))
             {

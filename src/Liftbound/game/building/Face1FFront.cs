@@ -33,7 +33,7 @@ public class Face1FFront : RoomFace
         AddOnClick("FloorNumberInputRect", () => MoveFace("FaceFloorNumberInput", roomModel));
         AddOnClick("EVOpenRect", () =>
         {
-            if (!roomModel.GetFlag("weight_car_in_ev") || roomModel.GetFlag("weight_car_on_switch"))
+            if (!IsWeightCarIn())
                 EnterCar();
             else
                 RollWeightCarOut();
@@ -102,8 +102,7 @@ public class Face1FFront : RoomFace
     }
 
     /// <summary>The weight car stands in the car (pushed in on the third floor, not yet rolled out).</summary>
-    private bool IsWeightCarIn() =>
-        roomModel.GetFlag("weight_car_in_ev") && !roomModel.GetFlag("weight_car_on_switch");
+    private bool IsWeightCarIn() => CarLoad.IsOverloaded(roomModel);
 
     private void EnterCar()
     {

@@ -25,8 +25,6 @@ public class FaceEVCarFront : RoomFace
     public const float FLOOR_NUMBER_SHRINK = 0.5f;
     public const float FLOOR_NUMBER_DURATION = 1f;
 
-    private static readonly FlagNode Overloaded = FlagNode.And(FlagNode.Id("weight_car_in_ev"), FlagNode.Not("weight_car_on_switch"));
-
     private AnimatedSlideDoor rightDoor = null!;
     private AnimatedSlideDoor leftDoor = null!;
     private RectTransform pictogramHint = null!;
@@ -93,10 +91,10 @@ public class FaceEVCarFront : RoomFace
 
         Bind("1FOtherSide/WeightCar", "weight_car_on_switch", roomModel);
         Bind("3FOtherSide/WeightCar", FlagNode.Not("weight_car_in_ev"), roomModel);
-        Bind("EVCarWeightCar", Overloaded, roomModel);
-        Bind("DoorButtonsRect", FlagNode.And(FlagNode.Not(Overloaded), FlagNode.Not("ev_door_input_unlocked")), roomModel);
-        Bind("FloorButtonsRect", FlagNode.Not(Overloaded), roomModel);
-        Bind("IndicatorRect", Overloaded, roomModel);
+        Bind("EVCarWeightCar", CarLoad.Overloaded, roomModel);
+        Bind("DoorButtonsRect", FlagNode.And(FlagNode.Not(CarLoad.Overloaded), FlagNode.Not("ev_door_input_unlocked")), roomModel);
+        Bind("FloorButtonsRect", FlagNode.Not(CarLoad.Overloaded), roomModel);
+        Bind("IndicatorRect", CarLoad.Overloaded, roomModel);
         Bind("PlatformRect", FlagNode.Not("2f_roof_cover_unlocked"), roomModel);
 
         for (var i = 0; i < floorTexts.Length; i++)
@@ -138,7 +136,7 @@ public class FaceEVCarFront : RoomFace
         base.OnShow(prevFace);
     }
 
-    private bool IsOverloaded() => Overloaded.Eval(roomModel);
+    private bool IsOverloaded() => CarLoad.IsOverloaded(roomModel);
 
     /// <summary>The car entered from a landing: doors open at once, leaves and sticker out of sight.</summary>
     public void SetDoorOpen()
