@@ -45,12 +45,6 @@ public class Face1FEVBoard : FaceEVBoard
         base.Init(roomModel);
     }
 
-    public override void PushButton(int position)
-    {
-        if (!roomModel.GetFlag("ev_1f_button_pushed")) roomModel.SetFlag("ev_1f_button_pushed");
-        base.PushButton(position);
-    }
-
     public override void OnShow()
     {
         var p = roomModel.GetCustom("ev_position");

@@ -41,6 +41,7 @@ public abstract class FaceEVBoard : RoomFace
     /// <summary>Calls the car to <paramref name="position"/>, this board's floor.</summary>
     public virtual void PushButton(int position)
     {
+        // Any board's call counts as the first call the second floor-number panel waits for.
         if (!roomModel.GetFlag("ev_1f_button_pushed")) roomModel.SetFlag("ev_1f_button_pushed");
         var evMove = roomModel.GetCustom("ev_position") != position;
         roomModel.SetCustom("ev_position", position, false);
