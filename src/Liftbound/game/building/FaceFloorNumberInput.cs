@@ -11,34 +11,32 @@ namespace Liftbound.Game.Building;
 /// </summary>
 public class FaceFloorNumberInput : RoomFace
 {
+    private const int COMPARTMENT_COUNT = 2;
+
     public override void Init(RoomModel roomModel)
     {
         back = "Face1FFront";
-        AddOnClick("FloorNumberInput1Rect", () =>
+        for (var n = 1; n <= COMPARTMENT_COUNT; n++)
         {
-            if (roomModel.GetFlag("floor_number_1_input_unlocked")) OpenFloorNumberInput1();
-            else ShowInputView("FloorNumberInput1", roomModel);
-        });
-        AddOnClick("FloorNumberInput2Rect", () =>
-        {
-            if (roomModel.GetFlag("floor_number_2_input_unlocked")) OpenFloorNumberInput2();
-            else ShowInputView("FloorNumberInput2", roomModel);
-        });
-        roomModel.SubscribeFlag("floor_number_1_input_unlocked", (bool set) =>
-        {
-            if (set) PlayInputViewAccepted(OpenFloorNumberInput1, roomModel, "Accept");
-        });
-        roomModel.SubscribeFlag("floor_number_2_input_unlocked", (bool set) =>
-        {
-            if (set) PlayInputViewAccepted(OpenFloorNumberInput2, roomModel, "Accept");
-        });
+            var panel = "FloorNumberInput" + n;
+            var flag = "floor_number_" + n + "_input_unlocked";
+            var compartment = n;
+            AddOnClick(panel + "Rect", () =>
+            {
+                if (roomModel.GetFlag(flag)) OpenFloorNumberInput(compartment);
+                else ShowInputView(panel, roomModel);
+            });
+            roomModel.SubscribeFlag(flag, (bool set) =>
+            {
+                if (set) PlayInputViewAccepted(() => OpenFloorNumberInput(compartment), roomModel, "Accept");
+            });
+            Bind(panel + "Display", FlagNode.Not(flag), roomModel);
+        }
         roomModel.SubscribeCustom("ev_position", p =>
         {
             this.SetVisible("EVDoorOpened", p == 1);
             this.SetVisible("FloorNumberInput2Opened/EVDoorOpened", p == 1);
         }, true);
-        Bind("FloorNumberInput1Display", FlagNode.Not("floor_number_1_input_unlocked"), roomModel);
-        Bind("FloorNumberInput2Display", FlagNode.Not("floor_number_2_input_unlocked"), roomModel);
         RegisterAsItem("FloorNumberInput1Opened/1FEVButton", "1f_ev_button", "get_item_1f_ev_button", roomModel, 50);
         RegisterAsItem("FloorNumberInput2Opened/ScrewdriverTip", "screwdriver_tip", "get_item_screwdriver_tip", roomModel, 50);
     }
@@ -49,27 +47,20 @@ public class FaceFloorNumberInput : RoomFace
         CloseInput();
     }
 
-    private void OpenFloorNumberInput1()
+    private void OpenFloorNumberInput(int compartment)
     {
         CloseInput();
         SoundEffects.Play("OpenBox");
-        this.SetVisible("FloorNumberInput1Opened", true);
-        this.SetVisible("FloorNumberInput1Rect", false);
-    }
-
-    private void OpenFloorNumberInput2()
-    {
-        CloseInput();
-        SoundEffects.Play("OpenBox");
-        this.SetVisible("FloorNumberInput2Opened", true);
-        this.SetVisible("FloorNumberInput2Rect", false);
+        this.SetVisible("FloorNumberInput" + compartment + "Opened", true);
+        this.SetVisible("FloorNumberInput" + compartment + "Rect", false);
     }
 
     private void CloseInput()
     {
-        this.SetVisible("FloorNumberInput1Opened", false);
-        this.SetVisible("FloorNumberInput1Rect", true);
-        this.SetVisible("FloorNumberInput2Opened", false);
-        this.SetVisible("FloorNumberInput2Rect", true);
+        for (var n = 1; n <= COMPARTMENT_COUNT; n++)
+        {
+            this.SetVisible("FloorNumberInput" + n + "Opened", false);
+            this.SetVisible("FloorNumberInput" + n + "Rect", true);
+        }
     }
 }
