@@ -63,25 +63,13 @@ public sealed class ScriptCommands
                 "false" => false,
                 _ => throw new ScriptException($"expected true or false, not '{a[1]}'"),
             };
-            return t =>
-            {
-                if (!t.State.Require().Flags.TryGetValue(a[0], out bool value))
-                    throw new ScriptException($"unknown flag '{a[0]}'");
-                if (value != expected)
-                    throw new ScriptException($"flag '{a[0]}' is {Lower(value)}, not {Lower(expected)}");
-            };
+            return t => ExpectEntry(t.State.Require().Flags, "flag", a[0], "", expected, Lower);
         })))
         .Add(new("expect-item", "NAME COUNT", Args(2, a =>
         {
             if (!int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out int expected))
                 throw new ScriptException($"expected a count (0 or more), not '{a[1]}'");
-            return t =>
-            {
-                if (!t.State.Require().Items.TryGetValue(a[0], out int count))
-                    throw new ScriptException($"unknown item '{a[0]}'");
-                if (count != expected)
-                    throw new ScriptException($"item '{a[0]}' count is {count}, not {expected}");
-            };
+            return t => ExpectEntry(t.State.Require().Items, "item", a[0], " count", expected, Number);
         })))
         .Add(new("nav", "left|right|up|back", Args(1, a =>
         {
@@ -136,13 +124,7 @@ public sealed class ScriptCommands
         {
             if (!int.TryParse(a[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int expected))
                 throw new ScriptException($"expected a whole number, not '{a[1]}'");
-            return t =>
-            {
-                if (!t.State.Require().Customs.TryGetValue(a[0], out int value))
-                    throw new ScriptException($"unknown custom number '{a[0]}'");
-                if (value != expected)
-                    throw new ScriptException($"custom number '{a[0]}' is {value}, not {expected}");
-            };
+            return t => ExpectEntry(t.State.Require().Customs, "custom number", a[0], "", expected, Number);
         })))
         .Add(new("screenshot", "FILE", Args(1, a => t => t.Screenshot(a[0]))))
         .Add(new("dump-state", "FILE", Args(1, a => t => GameStateDump.Write(t.State.Require(), a[0]))));
@@ -193,6 +175,18 @@ public sealed class ScriptCommands
             _ => $"the {kind} '{shown}' is open, not '{expected}'",
         });
     }
+
+    // One check for the flag, item and custom-number expectations: an unknown name, then the value.
+    private static void ExpectEntry<T>(IReadOnlyDictionary<string, T> values, string kind, string name, string measure,
+        T expected, Func<T, string> show)
+    {
+        if (!values.TryGetValue(name, out var value))
+            throw new ScriptException($"unknown {kind} '{name}'");
+        if (!EqualityComparer<T>.Default.Equals(value, expected))
+            throw new ScriptException($"{kind} '{name}'{measure} is {show(value)}, not {show(expected)}");
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Unbroken(string text) => text.Replace("\n", "", StringComparison.Ordinal);
 
