@@ -91,22 +91,18 @@ public sealed class RoomConfiguration
         customRanges.TryGetValue(name, out var range) ? range : null;
 
     /// <summary>Whether the first item named <paramref name="itemName"/> carries <paramref name="tagName"/>; false when there is none.</summary>
-    public bool HasItemTag(string itemName, string tagName)
-    {
-        foreach (var item in itemData)
-        {
-            if (item.name == itemName) return item.tags.Contains(tagName);
-        }
-        return false;
-    }
+    public bool HasItemTag(string itemName, string tagName) => FindItem(itemName)?.tags.Contains(tagName) ?? false;
 
     /// <summary>The item named <paramref name="itemName"/>; a name the room does not have is a programming error.</summary>
-    public ItemData GetItemData(string itemName)
+    public ItemData GetItemData(string itemName) =>
+        FindItem(itemName) ?? throw new KeyNotFoundException($"Unknown item name: {itemName}");
+
+    private ItemData? FindItem(string itemName)
     {
         foreach (var item in itemData)
         {
             if (item.name == itemName) return item;
         }
-        throw new KeyNotFoundException($"Unknown item name: {itemName}");
+        return null;
     }
 }
