@@ -100,8 +100,7 @@ public sealed class RoomModel
         flag.SetValue(true, false);
         if (updateVisible) binders[name].UpdateVisible(this);
         if (notify) flag.Notify();
-        store.SetInt(name, 1);
-        store.Flush();
+        Save(name, 1);
     }
 
     /// <summary>Sets a flag with notification and a visibility update, without saving it.</summary>
@@ -189,8 +188,7 @@ public sealed class RoomModel
     private void SaveNumber(string name, Observable<int> count, int value)
     {
         count.SetValue(value);
-        store.SetInt(name + NUMBER_SUFFIX, value);
-        store.Flush();
+        Save(name + NUMBER_SUFFIX, value);
     }
 
     // ---- Custom numbers ----
@@ -199,11 +197,10 @@ public sealed class RoomModel
     public void SetCustom(string name, int value, bool notify = true)
     {
         var custom = Lookup(customStates, name, "custom number");
-        if (roomConfiguration.GetCustomRange(name) is var (minimum, maximum) && (value < minimum || value > maximum))
+        if (RangeBroken(name, value) is var (minimum, maximum))
             throw new ArgumentOutOfRangeException(nameof(value), $"The custom number {name} cannot be {value}; it lies in {minimum}..{maximum}.");
         custom.SetValue(value, notify);
-        store.SetInt(name + CUSTOM_SUFFIX, value);
-        store.Flush();
+        Save(name + CUSTOM_SUFFIX, value);
     }
 
     public int GetCustom(string name) => Lookup(customStates, name, "custom number").GetValue();
@@ -244,7 +241,7 @@ public sealed class RoomModel
         {
             // A missing entry reads as 0, not as the initial value: only values the number cannot hold are replaced.
             int value = store.GetInt(name + CUSTOM_SUFFIX, 0);
-            if (roomConfiguration.GetCustomRange(name) is var (minimum, maximum) && (value < minimum || value > maximum))
+            if (RangeBroken(name, value) is var (minimum, maximum))
             {
                 logger.LogWarning("The saved custom number {Name} is {Value}, outside {Minimum}..{Maximum}; it loads as {Initial}",
                     name, value, minimum, maximum, initial);
@@ -309,6 +306,19 @@ public sealed class RoomModel
     }
 
     // ---- Helpers ----
+
+    // Every change reaches the file at once, so leaving the game loses nothing.
+    private void Save(string key, int value)
+    {
+        store.SetInt(key, value);
+        store.Flush();
+    }
+
+    /// <summary>The range of the custom number when <paramref name="value"/> lies outside it; null when the value is allowed.</summary>
+    private (int minimum, int maximum)? RangeBroken(string name, int value) =>
+        roomConfiguration.GetCustomRange(name) is var (minimum, maximum) && (value < minimum || value > maximum)
+            ? (minimum, maximum)
+            : null;
 
     private void SaveCurrentFace(string face)
     {
