@@ -28,24 +28,18 @@ public static class PreferencesManager
     /// <summary>A saved game exists once the first face of a new game has been shown, until the escape.</summary>
     public static bool SaveDataExists() => Store.GetInt(FIRST_KEY, 0) == 1;
 
-    public static void SaveComplete()
-    {
-        Store.SetInt(COMPLETED_KEY, 1);
-        Store.Flush();
-    }
+    public static void SaveComplete() => Save(COMPLETED_KEY, 1);
 
-    // Consent is flushed at once: a player who accepts and quits straight away is not asked again.
-    public static void SavePolicyAccepted()
-    {
-        Store.SetInt(POLICY_ACCEPTED_KEY, 1);
-        Store.Flush();
-    }
+    public static void SavePolicyAccepted() => Save(POLICY_ACCEPTED_KEY, 1);
 
-    public static void SavePolicyCancel()
-    {
-        Store.SetInt(POLICY_ACCEPTED_KEY, 0);
-        Store.Flush();
-    }
+    public static void SavePolicyCancel() => Save(POLICY_ACCEPTED_KEY, 0);
 
     public static bool IsPolicyAccepted() => Store.GetInt(POLICY_ACCEPTED_KEY, 0) == 1;
+
+    // Flushed at once: a player who accepts the notice and quits straight away is not asked again.
+    private static void Save(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Store.Flush();
+    }
 }
