@@ -16,7 +16,7 @@ public static class HintWindow
     {
         // The card sits on the face area (x 20-620, y 116-716 of the stage).
         var (root, window) = UiKit.VeiledCard("Hint", "ui/PopupCard", 600, 600, new Vector2(20, 116));
-        UiKit.Text(window, "Title", 60, 18, 440, 56, 30, UiKit.Light);
+        UiKit.Text(window, "Title", 80, 18, 440, 56, 30, UiKit.Light);   // centred on the card
         // The body sits below the heading's size 20, so the bold heading stands out.
         var text = UiKit.Text(window, "Hint", 48, 96, 504, 470, 18, UiKit.Light, TextAlignment.UpperLeft);
         text.LineSpacing = 1.35f;

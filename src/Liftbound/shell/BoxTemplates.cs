@@ -65,7 +65,8 @@ public static class BoxTemplates
         const float w = 560, h = 460;
         var (box, window) = Frame("SettingsBox", "ui/SettingsCard", w, h);
         var settings = box.AddComponent<SettingsBox>();
-        UiKit.Text(window, "Title", 60, 14, 400, 76, 30, UiKit.Light);
+        // Centred on the card, clear of the close button.
+        UiKit.Text(window, "Title", 80, 14, 400, 76, 30, UiKit.Light);
         UiKit.CloseButton(window, 516, 50, settings.Close);
 
         var sound = Row(window, "Sound", 0, settings.ClickSound, labelWidth: 270);

@@ -9,6 +9,8 @@ public class EscapeButtonListener : Component
     /// <summary>The Back key reached the scene with no box open.</summary>
     public void OnBackKey()
     {
+        // A stage that takes no taps (an animation, the fade to the next scene) could not answer the dialog either.
+        if (Node.Find(Presentation.SceneController.STAGE)?.GetComponent<CanvasGroup>() is { Interactable: false }) return;
         if (AlertBoxManager.IsFocusBox(Node)) OpenQuitDialog();
     }
 

@@ -94,6 +94,25 @@ public class TitleTests
     }
 
     [Fact]
+    public void TapsAndBackDuringTheFadeOutStartNothing()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("first", 1);
+        using var shell = new ShellGame(store: store, language: "ja");
+        shell.Tap("Stage/New");
+        shell.TapAnywhere("DialogBox/Window/Mob/Choice1");   // yes, over the saved game
+        shell.Wait(0.05);
+        Assert.False(shell.Game.IsTappable("Stage/Continue"));
+        // A quit dialog on the fading title could not be answered: Back waits for the next screen.
+        shell.Back();
+        Assert.Empty(shell.Boxes);
+        shell.Wait(0.3);
+        Assert.Equal("Main", shell.Scene);
+        Assert.Equal(1, shell.MainBuilt);
+        Assert.False(GameSettings.load);
+    }
+
+    [Fact]
     public void TapsDuringTheFadeOutStartNoSecondLoad()
     {
         var store = new MemoryPreferenceStore();
