@@ -27,26 +27,12 @@ public class AnimatedSlideDoor : Component
         openedVertices = VertexMarkers.Read(Node, "");
     }
 
-    public void SetOpened()
-    {
-        deformableImage.vertices = openedVertices;
-        deformableImage.MarkVerticesDirty();
-    }
+    public void SetOpened() => deformableImage.vertices = openedVertices;
 
-    public void SetClosed()
-    {
-        deformableImage.vertices = closedVertices;
-        deformableImage.MarkVerticesDirty();
-    }
+    public void SetClosed() => deformableImage.vertices = closedVertices;
 
     /// <summary>Draws the leaf at <paramref name="t"/> between closed (0) and opened (1); other values extrapolate.</summary>
-    public void SetVertexPosition(float t)
-    {
-        var corners = new Vector2[4];
-        for (var i = 0; i < 4; i++) corners[i] = (1 - t) * closedVertices[i] + t * openedVertices[i];
-        deformableImage.vertices = corners;
-        deformableImage.MarkVerticesDirty();
-    }
+    public void SetVertexPosition(float t) => deformableImage.vertices = DeformableImage.Blend(closedVertices, openedVertices, t);
 
     public Tweener<float> DOOpen(float duration) => Tweens.Float(0f, 1f, duration, SetVertexPosition).SetTarget(this);
 

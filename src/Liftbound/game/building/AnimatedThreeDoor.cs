@@ -58,20 +58,9 @@ public class AnimatedThreeDoor : Component
         var lower = (int)MathF.Floor(g);
         var upper = (int)MathF.Floor(g + 1);
         var f = g - lower;
-        Vector2[] corners;
-        if (upper <= LAST_POSITION && f != 0)
-        {
-            var from = Key(lower);
-            var to = Key(upper);
-            corners = new Vector2[4];
-            for (var i = 0; i < 4; i++) corners[i] = (1 - f) * from[i] + f * to[i];
-        }
-        else
-        {
-            corners = Key(lower);
-        }
-        deformableImage.vertices = corners;
-        deformableImage.MarkVerticesDirty();
+        deformableImage.vertices = upper <= LAST_POSITION && f != 0
+            ? DeformableImage.Blend(Key(lower), Key(upper), f)
+            : Key(lower);
     }
 
     public Tweener<float> PlayDoorClose() => MoveTo(1f);

@@ -21,22 +21,17 @@ public class DeformableImage : MeshImage
     {
         base.Awake();
         vertices = GetDefaultVertices();
-        MarkVerticesDirty();
     }
 
     /// <summary>A new corner set for the image's own rectangle.</summary>
-    public Vector2[] GetDefaultVertices()
+    public Vector2[] GetDefaultVertices() => GetRectVertices();
+
+    /// <summary>A new corner set <paramref name="t"/> of the way from <paramref name="from"/> (0) to <paramref name="to"/> (1); other values extrapolate.</summary>
+    public static Vector2[] Blend(Vector2[] from, Vector2[] to, float t)
     {
-        var size = Rect.Size;
-        var pivot = Rect.Pivot;
-        float w = size.X, h = size.Y, px = pivot.X, py = pivot.Y;
-        return
-        [
-            new Vector2(-px * w, -py * h),
-            new Vector2(-px * w, (1 - py) * h),
-            new Vector2((1 - px) * w, (1 - py) * h),
-            new Vector2((1 - px) * w, -py * h),
-        ];
+        var corners = new Vector2[4];
+        for (var i = 0; i < 4; i++) corners[i] = (1 - t) * from[i] + t * to[i];
+        return corners;
     }
 
     /// <summary>

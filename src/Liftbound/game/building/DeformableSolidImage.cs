@@ -12,6 +12,5 @@ public class DeformableSolidImage : DeformableImage
     {
         base.Awake();
         vertices = VertexMarkers.Read(Node, "");
-        MarkVerticesDirty();
     }
 }
