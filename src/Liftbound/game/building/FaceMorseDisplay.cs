@@ -77,4 +77,12 @@ public class FaceMorseDisplay : RoomFace
 
     /// <summary>The letter the three marks spell now.</summary>
     public string Letter() => morseSymbols[4 * morseState[0] + 2 * morseState[1] + morseState[2]];
+
+    /// <summary>The three marks of a letter of the table, first mark first: 0 short, 1 long.</summary>
+    public static int[] MarksOf(string letter)
+    {
+        var index = Array.IndexOf(morseSymbols, letter);
+        if (index < 0) throw new ArgumentException($"'{letter}' is not a three-mark Morse letter", nameof(letter));
+        return [(index >> 2) & 1, (index >> 1) & 1, index & 1];
+    }
 }

@@ -36,17 +36,9 @@ public class SpeakerSoundBalloon : Component
         Rect.SetSize(new Vector2(dotPositionX - dotSpace, Rect.Size.Y));
     }
 
-    /// <summary>The three marks of a letter, most significant first: 0 short, 1 long.</summary>
-    private static int[] GetCodeFromSymbol(string symbol)
-    {
-        var index = Array.IndexOf(FaceMorseDisplay.morseSymbols, symbol);
-        if (index < 0) throw new ArgumentException($"'{symbol}' is not a three-mark Morse letter", nameof(symbol));
-        return [(index >> 2) & 1, (index >> 1) & 1, index & 1];
-    }
-
     private void SetDotPosition(int index, string symbol)
     {
-        var code = GetCodeFromSymbol(symbol);
+        var code = FaceMorseDisplay.MarksOf(symbol);
         for (var j = 0; j < 3; j++) SetDotWidth("DotArea/MorseDot" + (3 * index + j), code[j]);
     }
 
@@ -75,7 +67,7 @@ public class SpeakerSoundBalloon : Component
         var sequence = Tweens.Sequence().Append(Group().DOFade(1f, FADE_IN));
         for (var s = 0; s < symbols.Length; s++)
         {
-            var code = GetCodeFromSymbol(symbols[s]);
+            var code = FaceMorseDisplay.MarksOf(symbols[s]);
             for (var j = 0; j < 3; j++)
             {
                 var mark = Find("DotArea/MorseDot" + (3 * s + j));
