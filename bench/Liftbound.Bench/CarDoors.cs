@@ -40,13 +40,7 @@ public static class CarDoors
         return 0;
     }
 
-    private static void Report(string label, List<double> values)
-    {
-        values.Sort();
-        double Percentile(double q) => values[Math.Clamp((int)Math.Ceiling(q * values.Count) - 1, 0, values.Count - 1)];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label}: median {Percentile(0.5),6:0.00} ms, 99th percentile {Percentile(0.99),6:0.00} ms ({values.Count} frames)"));
-    }
+    private static void Report(string label, List<double> values) => Console.WriteLine($"{label}: {Program.Summary(values)}");
 
     /// <summary>The window side: plays the doors and prints one line per frame.</summary>
     public static int Run()

@@ -168,7 +168,8 @@ public static class Program
     private static double Percentile(List<double> sorted, double p) =>
         sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 
-    private static string Summary(List<double> times)
+    /// <summary>The median and 99th percentile of frame times, as every bench line prints them (sorts the list).</summary>
+    internal static string Summary(List<double> times)
     {
         times.Sort();
         return string.Create(CultureInfo.InvariantCulture,
