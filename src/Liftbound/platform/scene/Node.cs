@@ -174,10 +174,7 @@ public sealed class Node
         var node = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            Node? next = null;
-            foreach (var child in node.children)
-                if (child.name == part) { next = child; break; }
-            if (next is null) return null;
+            if (node.FirstChildNamed(part) is not { } next) return null;
             node = next;
         }
         return node;
@@ -193,7 +190,7 @@ public sealed class Node
         var walked = new List<string>();
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            var next = node.children.FirstOrDefault(c => c.name == part);
+            var next = node.FirstChildNamed(part);
             if (next is null)
                 throw new SceneObjectNotFoundException(path, Path,
                     $"Scene object not found: '{path}' below '{Path}' (no child '{part}' in '{string.Join("/", walked.Prepend(name))}')");
@@ -201,6 +198,13 @@ public sealed class Node
             node = next;
         }
         throw new SceneObjectNotFoundException(path, Path, $"Scene object not found: '{path}' below '{Path}'");
+    }
+
+    private Node? FirstChildNamed(string childName)
+    {
+        foreach (var child in children)
+            if (child.name == childName) return child;
+        return null;
     }
 
     // ---- components ----
