@@ -50,9 +50,6 @@ public sealed class SoundBank
     public static SoundBank CreateSilent() =>
         new(Names.Select(n => new SoundClip(n, new short[1], SampleRate)).ToArray(), 0);
 
-    /// <summary>Builds the bank on a worker thread so the first frame need not wait for it.</summary>
-    public static Task<SoundBank> CreateAsync() => Task.Run(Create);
-
     /// <summary>One effect by name; an unknown name is an error naming it.</summary>
     public static SoundClip Synthesize(string name)
     {

@@ -120,23 +120,6 @@ public sealed class SvgLibrary
         }
     }
 
-    /// <summary>
-    /// Parses the named assets (every shipped asset when null) on a pool thread, so the faces are
-    /// ready by the time the game scene builds them. Failures are logged, never thrown.
-    /// </summary>
-    public Task PreloadInBackground(IEnumerable<string>? names = null) => Task.Run(() =>
-    {
-        try
-        {
-            WarmUp();
-            Preload(names ?? List());
-        }
-        catch (Exception exception)
-        {
-            logger.LogWarning("background SVG preload stopped: {Message}", exception.Message);
-        }
-    });
-
     private SvgAsset Load(string name)
     {
         var path = Path.Combine(AssetsRoot, name + ".svg");

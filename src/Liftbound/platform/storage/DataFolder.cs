@@ -11,11 +11,8 @@ public static class DataFolder
     /// <summary>
     /// The folder to use: <paramref name="overridePath"/> when given (the --data-dir option),
     /// else $XDG_DATA_HOME/liftbound when that is an absolute path, else ~/.local/share/liftbound.
+    /// The caller passes the environment, so tests need not change it.
     /// </summary>
-    public static string Resolve(string? overridePath = null) =>
-        Resolve(overridePath, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
     internal static string Resolve(string? overridePath, string? xdgDataHome, string? home)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))
@@ -26,13 +23,5 @@ public static class DataFolder
         if (string.IsNullOrWhiteSpace(home))
             home = Path.GetTempPath();
         return Path.Combine(home, ".local", "share", AppFolderName);
-    }
-
-    /// <summary>Resolves the folder and creates it if needed; returns its full path.</summary>
-    public static string Ensure(string? overridePath = null)
-    {
-        var path = Resolve(overridePath);
-        Directory.CreateDirectory(path);
-        return path;
     }
 }

@@ -31,10 +31,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Load();
     }
 
-    /// <summary>The store of the user's data folder (or of the --data-dir option).</summary>
-    public static FilePreferenceStore OpenDefault(string? dataDirOption = null) =>
-        new(DataFolder.Ensure(dataDirOption));
-
     public string FilePath { get; }
 
     public string TempPath => FilePath + ".tmp";

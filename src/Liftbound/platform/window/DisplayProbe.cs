@@ -43,13 +43,6 @@ public sealed partial class DisplayProbe : IDisposable
         }
     }
 
-    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
-    public static string? WhyNoDisplay()
-    {
-        using var probe = Open(out string? reason);
-        return reason;
-    }
-
     public void Dispose()
     {
         if (handle != IntPtr.Zero)
