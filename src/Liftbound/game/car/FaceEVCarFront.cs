@@ -141,9 +141,7 @@ public class FaceEVCarFront : RoomFace
     /// <summary>The car entered from a landing: doors open at once, leaves and sticker out of sight.</summary>
     public void SetDoorOpen()
     {
-        closed = false;
-        rightDoor.SetOpened();
-        leftDoor.SetOpened();
+        MakeOpened();
         this.SetVisible("RightDoor", false);
         this.SetVisible("LeftDoor", false);
         this.SetVisible("RightDoor/PictogramHint", false);
@@ -155,15 +153,7 @@ public class FaceEVCarFront : RoomFace
     {
         if (!closed) return Tweens.Sequence();
         closed = false;
-        this.SetVisible("RightDoor", true);
-        this.SetVisible("LeftDoor", true);
-        SceneController.Freeze();
-        return Tweens.Sequence()
-            .AppendInterval(DOOR_DELAY)
-            .AppendCallback(() => SoundEffects.Play("EVOpen"))
-            .Append(leftDoor.DOOpen(DOOR_DURATION))
-            .Join(rightDoor.DOOpen(DOOR_DURATION))
-            .Join(pictogramHint.DOAnchorPos(pictogramHintOpenedPosition, DOOR_DURATION))
+        return SlideLeaves(leftDoor.DOOpen(DOOR_DURATION), rightDoor.DOOpen(DOOR_DURATION), pictogramHintOpenedPosition)
             .AppendCallback(() =>
             {
                 SceneController.Resume();
@@ -176,18 +166,24 @@ public class FaceEVCarFront : RoomFace
     {
         if (closed) return Tweens.Sequence();
         closed = true;
+        this.SetVisible("RightDoor/PictogramHint", !roomModel.GetFlag("get_item_pictogram_hint"));
+        pictogramHint.AnchoredPosition = pictogramHintOpenedPosition;
+        return SlideLeaves(leftDoor.DOClose(DOOR_DURATION), rightDoor.DOClose(DOOR_DURATION), pictogramHintClosedPosition)
+            .AppendCallback(SceneController.Resume);
+    }
+
+    // Both ways: the leaves shown, taps blocked, 0.5 s, the bell, then both leaves and the sticker move together.
+    private Sequence SlideLeaves(Tween left, Tween right, Vector2 stickerTo)
+    {
         this.SetVisible("RightDoor", true);
         this.SetVisible("LeftDoor", true);
-        this.SetVisible("RightDoor/PictogramHint", !roomModel.GetFlag("get_item_pictogram_hint"));
         SceneController.Freeze();
-        pictogramHint.AnchoredPosition = pictogramHintOpenedPosition;
         return Tweens.Sequence()
             .AppendInterval(DOOR_DELAY)
             .AppendCallback(() => SoundEffects.Play("EVOpen"))
-            .Append(leftDoor.DOClose(DOOR_DURATION))
-            .Join(rightDoor.DOClose(DOOR_DURATION))
-            .Join(pictogramHint.DOAnchorPos(pictogramHintClosedPosition, DOOR_DURATION))
-            .AppendCallback(SceneController.Resume);
+            .Append(left)
+            .Join(right)
+            .Join(pictogramHint.DOAnchorPos(stickerTo, DOOR_DURATION));
     }
 
     public bool IsClosed() => closed;
