@@ -19,9 +19,8 @@ public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot st
 
     public void Wait(double seconds)
     {
-        int steps = (int)Math.Ceiling(seconds / FrameStep - 1e-9);
-        for (int i = 0; i < steps; i++)
-            game.Step(Math.Min(FrameStep, seconds - i * FrameStep));
+        foreach (var dt in FrameSteps.Of(seconds, FrameStep))
+            game.Step(dt);
     }
 
     public void Screenshot(string path)

@@ -127,11 +127,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void Advance(IHostedGame game, double seconds)
     {
-        const double step = 1.0 / TargetFps;
-        int steps = (int)Math.Ceiling(seconds / step - 1e-9);
-        for (int i = 0; i < steps && !CloseRequested; i++)
+        int steps = 0;
+        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TargetFps))
         {
-            double dt = Math.Min(step, seconds - i * step);
+            steps++;
+            if (CloseRequested)
+                break;
             Frame(game, dt, takeInput: false);
         }
         if (steps == 0)
