@@ -5,26 +5,8 @@ using Liftbound.Platform.Scene;
 
 namespace Liftbound.Tests.Game;
 
-public sealed class DoorLeafTests : IDisposable
+public sealed class DoorLeafTests : ComponentStage
 {
-    private readonly HeadlessGame game = new();
-    private readonly SoundLog sounds;
-    private Node root = null!;
-
-    public DoorLeafTests()
-    {
-        sounds = new SoundLog(game);
-        game.AddScene("Main", _ =>
-        {
-            root = new Node("Main");
-            root.Rect.SizeDelta = new Vector2(640, 640);
-            return root;
-        });
-        game.LoadScene("Main");
-    }
-
-    public void Dispose() => sounds.Dispose();
-
     // A leaf of 200 × 100 centred at the origin, with markers for an opened shape and two telescopic keys.
     private Node Leaf(string name, Vector2 size, params (string Prefix, Vector2[] Corners)[] markerSets)
     {

@@ -6,26 +6,8 @@ using Liftbound.Platform.Scene;
 namespace Liftbound.Tests.Game;
 
 /// <summary>The balloon, the dial, the indicator number and the over-weight alert on small scenes of their own.</summary>
-public sealed class SmallComponentTests : IDisposable
+public sealed class SmallComponentTests : ComponentStage
 {
-    private readonly HeadlessGame game = new();
-    private readonly SoundLog sounds;
-    private Node root = null!;
-
-    public SmallComponentTests()
-    {
-        sounds = new SoundLog(game);
-        game.AddScene("Main", _ =>
-        {
-            root = new Node("Main");
-            root.Rect.SizeDelta = new Vector2(640, 640);
-            return root;
-        });
-        game.LoadScene("Main");
-    }
-
-    public void Dispose() => sounds.Dispose();
-
     private SpeakerSoundBalloon Balloon()
     {
         var balloon = root.CreateChild("Balloon");
