@@ -60,17 +60,14 @@ public class IndicatorNumber : Component
     private float ParentHeight() =>
         (Node.Parent ?? throw new InvalidOperationException($"Indicator number '{Node.Path}' has no window (parent) to move in")).Rect.Size.Y;
 
-    private void SetColor(Color color)
-    {
-        if (GetComponent<TextElement>() is { } text) text.Color = color;
-        else if (GetComponent<Image>() is { } image) image.Color = color;
-        else throw new InvalidOperationException($"Indicator number '{Node.Path}' has neither a text nor a picture");
-    }
+    private void SetColor(Color color) => OnNumber(text => text.Color = color, image => image.Color = color);
 
-    private Tween FadeAlpha(float to, float seconds)
-    {
-        if (GetComponent<TextElement>() is { } text) return text.DOFade(to, seconds);
-        if (GetComponent<Image>() is { } image) return image.DOFade(to, seconds);
-        throw new InvalidOperationException($"Indicator number '{Node.Path}' has neither a text nor a picture");
-    }
+    private Tween FadeAlpha(float to, float seconds) =>
+        OnNumber<Tween>(text => text.DOFade(to, seconds), image => image.DOFade(to, seconds));
+
+    // The number's text when it has one, else its picture.
+    private T OnNumber<T>(Func<TextElement, T> onText, Func<Image, T> onImage) =>
+        GetComponent<TextElement>() is { } text ? onText(text)
+        : GetComponent<Image>() is { } image ? onImage(image)
+        : throw new InvalidOperationException($"Indicator number '{Node.Path}' has neither a text nor a picture");
 }
