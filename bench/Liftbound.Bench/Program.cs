@@ -21,13 +21,20 @@ public static class Program
             var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             return BareFrames.Run(size[0], size[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
         }
+        if (args.Length == 2 && args[0] == "--bare-idle")
+        {
+            var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            return BareIdle.Run(size[0], size[1]);
+        }
+        if (args.Length >= 1 && args[0] == "--player")
+            return PlayerBench.Run(FindGame(), Path.Combine(AppContext.BaseDirectory, "Liftbound.Bench.dll"), args.Length > 1 ? args[1] : null);
         if (args.Length == 1 && args[0] == "--car-doors")
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
             return CarDoors.Run();
         if (args.Length > 0)
         {
-            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --player [BEFORE/Liftbound.dll]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
             return 2;
         }
 

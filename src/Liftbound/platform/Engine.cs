@@ -53,7 +53,10 @@ public sealed class Engine : IHostedGame
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
 
-    /// <summary>Frames per second the window aims at (30 when idle faces, 60 while something animates).</summary>
+    /// <summary>
+    /// Frames per second the window draws while something moves: 30, or 60 while a face that asks for
+    /// smooth animation is shown. A still screen is not redrawn at all, whatever the rate.
+    /// </summary>
     public int TargetFrameRate { get; set; } = 30;
 
     /// <summary>Game time scale: slows tweens and routine waits that do not ask for real time.</summary>
@@ -107,6 +110,15 @@ public sealed class Engine : IHostedGame
         if (tweens <= 0) return 0;
         return Math.Min(tweens, Routines.SecondsUntilNextChange(TimeScale));
     }
+
+    /// <summary>
+    /// Raised by <see cref="Settle"/>, when the host is about to sleep until the next input or due change:
+    /// anything held back during a burst of frames (a pending save) must be committed by a handler.
+    /// </summary>
+    public event Action? Settling;
+
+    /// <summary>The host is about to sleep: raises <see cref="Settling"/>.</summary>
+    public void Settle() => Settling?.Invoke();
 
     /// <summary>
     /// Reads the clock and steps by the time since the last tick, at most <paramref name="maxStep"/>
