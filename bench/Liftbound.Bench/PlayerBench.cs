@@ -20,16 +20,22 @@ public static class PlayerBench
     /// <summary>A stretch of the first face's wall with nothing to tap on it: the cursor stays an arrow.</summary>
     private static readonly (float X, float Y) StillFrom = (60, 760), StillTo = (200, 900);
 
-    /// <summary>The tour: every face the first floor reaches, and a panel, each entered once a round.</summary>
-    private static readonly (string Face, string[] Steps)[] Tour =
+    /// <summary>
+    /// The tour, clicked as a player clicks: every face the first floor reaches from a second start,
+    /// and a panel. A step names what it opens, or "" when it only goes back to a face seen before.
+    /// </summary>
+    private static readonly (string Opens, float X, float Y)[] Tour =
     [
-        ("Face1FEVBoard", ["tap Face1FFront/EVBoardRect"]),
-        ("Face1FEVBoardDisplay", ["tap Face1FEVBoard/NumberRect"]),
-        ("Face1FFront", ["nav back", "wait 1.5", "nav back"]),
-        ("FaceFloorNumberInput", ["tap Face1FFront/FloorNumberInputRect"]),
-        ("FloorNumberInput1 panel", ["tap FaceFloorNumberInput/FloorNumberInput1Rect"]),
-        ("Face1FRoofCover", ["close", "wait 1", "nav back", "wait 1.5", "tap Face1FFront/RoofCoverRect"]),
-        ("Face1FFront ", ["nav back"]),
+        ("Face1FEVBoard", 478, 437),
+        ("Face1FEVBoardDisplay", 398, 269),
+        ("", 320, 691), // back
+        ("", 320, 691),
+        ("FaceFloorNumberInput", 118, 426),
+        ("FloorNumberInput1 panel", 302, 271),
+        ("", 576, 160), // the panel's close button
+        ("", 320, 691),
+        ("Face1FRoofCover", 564, 146),
+        ("", 320, 691),
     ];
 
     public static int Run(string afterGame, string bench, string? beforeGame)
@@ -53,8 +59,7 @@ public static class PlayerBench
                 {
                     var live = Live(xvfb.Display, dll, dataRoot, w, h);
                     Console.WriteLine($"  {name,-6} game    : message shown {live.MessageCpu,6:0.0} % of a core; mouse moving {live.MouseCpu,6:0.0} % (targets < 3)");
-                    var tour = TourRun(xvfb.Display, dll, dataRoot, w, h);
-                    Console.WriteLine($"  {name,-6} tour    : {tour}");
+                    Console.WriteLine($"  {name,-6} tour    : {live.Tour}");
                 }
             }
             return 0;
@@ -65,9 +70,12 @@ public static class PlayerBench
         }
     }
 
-    private readonly record struct LiveFigures(double MessageCpu, double MouseCpu);
+    private readonly record struct LiveFigures(double MessageCpu, double MouseCpu, string Tour);
 
-    /// <summary>The game played live: a message tapped up on the first face, then the mouse moved over its wall.</summary>
+    /// <summary>
+    /// The game played live: a message tapped up on the first face, the mouse moved over its wall,
+    /// then two rounds of the tour, each step's worst frame and the resident memory after it.
+    /// </summary>
     private static LiveFigures Live(string display, string game, string dataRoot, int w, int h)
     {
         string data = Prepared(display, game, dataRoot);
@@ -77,14 +85,40 @@ public static class PlayerBench
         string window = Tool("xdotool", "search", "--sync", "--pid", p.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Liftbound$").Split('\n')[0].Trim();
         Tool("xdotool", "windowmove", "--sync", window, "0", "0");
         Thread.Sleep(7000); // the first message of a start has gone and the face is still
-        var (x, y) = ToWindow(WeightBox, w, h);
-        // A held click, as a person clicks: an older build misses a press and release in one poll.
-        Tool("xdotool", "mousemove", "--window", window, x, y, "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Click(window, WeightBox, w, h);
         Thread.Sleep(600); // the message box has faded in
         double message = CpuPercent(p, () => Thread.Sleep(4000));
         Thread.Sleep(2000); // the message has gone
         double mouse = CpuPercent(p, () => MoveMouse(window, w, h, 5));
-        return new LiveFigures(message, mouse);
+
+        p.DrainTagged("raster-frame ");
+        var worst = new double[2, Tour.Length];
+        var rss = new Resident[2, Tour.Length];
+        for (int round = 0; round < 2; round++)
+            for (int i = 0; i < Tour.Length; i++)
+            {
+                Click(window, (Tour[i].X, Tour[i].Y), w, h);
+                Thread.Sleep(1500); // the face has come in and its neighbours' pictures are made
+                foreach (var line in p.DrainTagged("raster-frame "))
+                    worst[round, i] = Math.Max(worst[round, i], double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture));
+                rss[round, i] = p.Resident();
+            }
+        var firstVisits = Enumerable.Range(0, Tour.Length).Where(i => Tour[i].Opens.Length > 0).ToList();
+        string perFace = string.Join("; ", firstVisits.Select(i => string.Create(CultureInfo.InvariantCulture,
+            $"{Tour[i].Opens} {worst[0, i]:0} ms {Mb(rss[0, i])}")));
+        double worstFirst = Enumerable.Range(0, Tour.Length).Max(i => worst[0, i]);
+        double worstSecond = Enumerable.Range(0, Tour.Length).Max(i => worst[1, i]);
+        string tour = string.Create(CultureInfo.InvariantCulture,
+            $"worst frame, first round {worstFirst:0} ms, second {worstSecond:0} ms (target ≤ {2000.0 / 60:0.0}); memory after round 1 {Mb(rss[0, Tour.Length - 1])}, after round 2 {Mb(rss[1, Tour.Length - 1])}\n"
+            + $"                   first visits (worst frame, resident after): {perFace}");
+        return new LiveFigures(message, mouse, tour);
+    }
+
+    /// <summary>A held click, as a person clicks: an older build misses a press and release in one poll.</summary>
+    private static void Click(string window, (float X, float Y) stage, int w, int h)
+    {
+        var (x, y) = ToWindow(stage, w, h);
+        Tool("xdotool", "mousemove", "--window", window, x, y, "mousedown", "1", "sleep", "0.1", "mouseup", "1");
     }
 
     /// <summary>A bare raylib window of the same size that redraws on every event: its resident memory and CPU while the mouse moves.</summary>
@@ -97,60 +131,6 @@ public static class PlayerBench
         Thread.Sleep(1000);
         double cpu = CpuPercent(p, () => MoveMouse(window, w, h, 5));
         return (cpu, p.Resident());
-    }
-
-    /// <summary>
-    /// Two rounds of the tour under a script in the window. After each face a screenshot is taken;
-    /// its file appearing is the moment the face has been drawn and settled, when memory is read.
-    /// </summary>
-    private static string TourRun(string display, string game, string dataRoot, int w, int h)
-    {
-        string data = Prepared(display, game, dataRoot);
-        string shots = Directory.CreateDirectory(Path.Combine(data, "shots")).FullName;
-        var script = new List<string> { "wait 6" };
-        var marks = new List<(int Round, string Face, string File)>();
-        for (int round = 1; round <= 2; round++)
-            foreach (var (face, steps) in Tour)
-            {
-                string file = Path.Combine(shots, $"r{round}-{marks.Count}.png");
-                script.AddRange(steps);
-                script.Add("wait 1.5");
-                script.Add("screenshot " + file);
-                marks.Add((round, face.Trim(), file));
-            }
-        script.Add("wait 3");
-        string scriptFile = Path.Combine(data, "tour.txt");
-        File.WriteAllLines(scriptFile, script);
-
-        using var p = new ChildProcess(display, [game, "--data-dir", data, "--window", $"{w}x{h}", "--script", scriptFile],
-            new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = "Main" });
-        // Frames that rasterised or uploaded pictures, as the game reports them, in arrival order.
-        var worst = new double[marks.Count];
-        var rss = new Resident[marks.Count];
-        int at = 0;
-        var clock = Stopwatch.StartNew();
-        while (at < marks.Count && clock.Elapsed < TimeSpan.FromSeconds(240))
-        {
-            foreach (var line in p.DrainTagged("raster-frame "))
-                worst[at] = Math.Max(worst[at], double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture));
-            if (File.Exists(marks[at].File))
-            {
-                rss[at] = p.Resident();
-                at++;
-                continue;
-            }
-            if (p.HasExited)
-                return $"the tour script failed (exit {p.WaitExit()}) after {at} faces";
-            Thread.Sleep(20);
-        }
-        p.WaitExit();
-        var round1 = Enumerable.Range(0, Tour.Length);
-        string perFace = string.Join("; ", round1.Select(i => string.Create(CultureInfo.InvariantCulture,
-            $"{marks[i].Face} {worst[i]:0} ms {Mb(rss[i])}")));
-        double worstFirst = round1.Max(i => worst[i]);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"worst first-visit frame {worstFirst:0} ms (target ≤ {2000.0 / 60:0.0}); memory after round 1 {Mb(rss[Tour.Length - 1])}, after round 2 {Mb(rss[^1])}\n"
-            + $"                   per face, round 1 (worst frame, resident): {perFace}");
     }
 
     private static string Mb(Resident r) => string.Create(CultureInfo.InvariantCulture, $"{r.Bytes / 1048576.0:0} MB");

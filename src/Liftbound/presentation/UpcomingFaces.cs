@@ -7,7 +7,8 @@ namespace Liftbound.Presentation;
 /// What the player may open next from the face on screen, read from the faces themselves so faces
 /// registered later are covered: its navigation neighbours (left, right, up, back), the faces whose
 /// Back leads to it (its close-ups), and the pop-up panels it opens (a panel "P" is opened by the
-/// face's tap area "PRect"). The window rasterises their pictures ahead of the tap.
+/// face's tap area "PRect") with the backdrop under them, and the navigation buttons the faces show.
+/// The window rasterises their pictures ahead of the tap.
 /// </summary>
 public static class UpcomingFaces
 {
@@ -42,9 +43,14 @@ public static class UpcomingFaces
             foreach (var panel in panels.Children)
                 if (current.Node.Find(panel.Name + TAP_AREA_SUFFIX) is { ActiveInHierarchy: true })
                 {
+                    foreach (var backdrop in panels.Parent?.Children.Where(n => n.GetComponent<PopupBackdrop>() != null) ?? [])
+                        Add(backdrop);
                     Add(panels); // the panel window's own frame
                     Add(panel);
                 }
+        foreach (var button in new[] { view.leftButton, view.rightButton, view.backButton, view.upButton })
+            if (button != null)
+                Add(button);
         return next;
     }
 }

@@ -91,6 +91,9 @@ public sealed unsafe class GlfwEvents
         return count;
     }
 
+    /// <summary>Whether the window system asked for the picture again and <see cref="TakeRefresh"/> has not answered it yet.</summary>
+    public static bool RefreshPending => Volatile.Read(ref refreshRequests) != 0;
+
     /// <summary>Whether the window system asked for the picture again since the last call.</summary>
     public static bool TakeRefresh() => Interlocked.Exchange(ref refreshRequests, 0) != 0;
 

@@ -49,8 +49,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>
     /// Asks for the pictures of <paramref name="upcoming"/> (faces, close-ups and panels that may be
     /// shown next, usually hidden now) to be rasterised off this thread, replacing the last request.
-    /// Only pictures the cache lacks are asked for; texts are left to the frame (they are quick, and
-    /// their elements may change on this thread meanwhile).
+    /// Their textures are kept whatever the budget until the next request, so a picture made ahead is
+    /// not unloaded before its face is shown. Only pictures the cache lacks are made; texts are left to
+    /// the frame (they are quick, and their elements may change on this thread meanwhile).
     /// </summary>
     public void Prefetch(IEnumerable<Node> upcoming, StageFit fit)
     {
@@ -58,11 +59,12 @@ public sealed class RaylibRenderer : IDisposable
             return;
         UseScale(fit);
         var jobs = new List<PicturePrefetch.Job>();
-        var seen = new HashSet<TextureKey>();
+        var wanted = new HashSet<TextureKey>();
         foreach (var node in upcoming)
             foreach (var item in DrawList.BuildAsShown(node, fit))
-                if (item is { Key: { } key, Sprite: { } sprite } && !cache.Contains(key) && seen.Add(key))
+                if (item is { Key: { } key, Sprite: { } sprite } && wanted.Add(key) && !cache.Contains(key))
                     jobs.Add(new(key, () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight)));
+        cache.Keep(wanted);
         // Largest first: the full-face pictures are the ones a first frame would wait longest for.
         jobs.Sort((a, b) => ((long)b.Key.PixelWidth * b.Key.PixelHeight).CompareTo((long)a.Key.PixelWidth * a.Key.PixelHeight));
         prefetch.Request(jobs);

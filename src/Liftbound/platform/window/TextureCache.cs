@@ -24,6 +24,7 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<TextureKey, Entry> entries = new();
+    private IReadOnlySet<TextureKey> kept = new HashSet<TextureKey>();
     private readonly ILogger? log;
     private long frame;
 
@@ -104,12 +105,16 @@ public sealed class TextureCache : IDisposable
         Trim();
     }
 
-    /// <summary>Unloads the least recently used textures until the budget holds, sparing the last drawn frame's.</summary>
+    /// <summary>Textures to keep whatever the budget (the upcoming faces'), replacing the last such set.</summary>
+    public void Keep(IReadOnlySet<TextureKey> keys) => kept = keys;
+
+    /// <summary>Unloads the least recently used textures until the budget holds, sparing the last drawn frame's and the kept ones.</summary>
     public void Trim()
     {
         if (HeldBytes <= BudgetBytes)
             return;
-        foreach (var key in EvictionPlan.Choose(entries.Select(p => (p.Key, p.Value.Bytes, p.Value.LastUsed)), BudgetBytes, frame - 1))
+        var all = entries.Select(p => (p.Key, p.Value.Bytes, p.Value.LastUsed, kept.Contains(p.Key)));
+        foreach (var key in EvictionPlan.Choose(all, BudgetBytes, frame - 1))
             Remove(key);
     }
 

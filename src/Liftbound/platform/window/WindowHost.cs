@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     private GlfwEvents? events;
     private IReadOnlyList<Scene.Node> prefetched = [];
     private float prefetchedScale;
+    private long upcomingCheckedAt = -1;
 
     /// <summary>
     /// A window of the given size, not yet open. The rasteriser comes later (<see cref="Attach"/>):
@@ -135,30 +136,40 @@ public sealed class WindowHost : IDisposable
                 CloseRequested = true;
                 return;
             }
-            long turnStart = Stopwatch.GetTimestamp(), rastersBefore = Renderer.Cache.RasterCount;
             double now = realClock.Elapsed.TotalSeconds;
             double due = Guarded(game.SecondsUntilNextChange, double.PositiveInfinity);
             // While something moves, the next frame's slot (a drawn frame was paced by raylib already);
             // otherwise the due change, or the next input. Pictures made ahead that wait are uploaded first.
             double wakeAt = Renderer.PrefetchedWaiting ? now : due <= 0 ? nextTurnAt : lastRealTime + due;
-            if (wakeAt > now)
+            // What the last poll (the end of the last turn) brought is handled before any sleep, or it
+            // would wait for the next event.
+            var input = TakeInput();
+            bool pending = input.Any || Raylib.IsWindowResized() || GlfwEvents.RefreshPending;
+            if (wakeAt > now && !pending)
             {
                 if (due > 0 && !Renderer.IsPrefetching)
                     Sleeping(game);
                 Wait(wakeAt - now);
                 now = realClock.Elapsed.TotalSeconds;
+                input = input.And(TakeInput());
             }
+            long turnStart = Stopwatch.GetTimestamp(), rastersBefore = Renderer.Cache.RasterCount;
 
             // Time first: what fell due while asleep happens before the input that woke the window,
             // and a tween that input starts begins from now, not from when the window fell asleep.
-            double elapsed = Math.Max(now - lastRealTime, 0);
-            lastRealTime = now;
-            Guarded(() => game.Step(due > 0 ? elapsed : Math.Min(elapsed, MaxStep)));
+            // A turn woken early by the mouse alone leaves the clock be: nothing moves until the due time.
+            if (due <= 0 || input.Any || now >= lastRealTime + due)
+            {
+                double elapsed = Math.Max(now - lastRealTime, 0);
+                lastRealTime = now;
+                Guarded(() => game.Step(due > 0 ? elapsed : Math.Min(elapsed, MaxStep)));
+            }
             bool resized = Raylib.IsWindowResized();
             if (resized)
                 UpdateFit();
-            if (Guarded(() => HandleInput(game), false))
+            if (Guarded(() => Apply(game, input), false))
                 Guarded(() => game.Step(0)); // hands the taps to the game now, without moving its clock
+            Guarded(() => UpdateCursor(game));
             UseFrameRate(game.TargetFrameRate);
             Prefetch(game);
             Renderer.UploadPrefetched();
@@ -205,6 +216,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Asks for the upcoming faces' pictures when what is upcoming (or the window's scale) changed.</summary>
     private void Prefetch(IHostedGame game)
     {
+        // What is upcoming can only change with the scene.
+        if (Scene.SceneVersion.Current == upcomingCheckedAt && fit.Scale == prefetchedScale)
+            return;
+        upcomingCheckedAt = Scene.SceneVersion.Current;
         var upcoming = Guarded(game.Upcoming, (IReadOnlyList<Scene.Node>)[]);
         if (fit.Scale == prefetchedScale && upcoming.SequenceEqual(prefetched))
             return;
@@ -392,15 +407,33 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(frameRate);
     }
 
-    private bool HandleInput(IHostedGame game)
+    /// <summary>The player's presses since the last turn: keys in order and taps (mouse presses).</summary>
+    private readonly record struct PlayerInput(List<KeyboardKey> Keys, int Taps)
     {
-        bool any = false;
+        public bool Any => Keys.Count > 0 || Taps > 0;
+
+        public PlayerInput And(PlayerInput later) => new([.. Keys, .. later.Keys], Taps + later.Taps);
+    }
+
+    /// <summary>Takes the keys and taps waiting, without handing them to the game yet.</summary>
+    private PlayerInput TakeInput()
+    {
+        var keys = new List<KeyboardKey>();
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            keys.Add(key);
+        // Every press is a tap, however quickly it was released: GLFW's callback counted them.
+        int taps = events?.TakePresses() ?? (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0);
+        return new PlayerInput(keys, taps);
+    }
+
+    /// <summary>Hands the keys and taps to the game; answers whether it got any.</summary>
+    private bool Apply(IHostedGame game, PlayerInput input)
+    {
         // A quick Alt+Enter can be pressed and released between two polls: a recent Alt press counts as held.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
                    || realClock.Elapsed.TotalSeconds - lastAltPress < 0.3;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in input.Keys)
         {
-            any = true;
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
             {
                 alt = true;
@@ -420,33 +453,33 @@ public sealed class WindowHost : IDisposable
                     break;
             }
         }
-
         var mouse = Raylib.GetMousePosition();
-        var stagePoint = ToStage(mouse);
-        // Every press is a tap, however quickly it was released: GLFW's callback counted them.
-        int taps = events?.TakePresses() ?? (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0);
-        for (int i = 0; i < taps; i++)
+        for (int i = 0; i < input.Taps; i++)
         {
-            any = true;
             if (fit.ContainsWindowPoint(mouse.X, mouse.Y))
             {
-                game.TapAt(stagePoint);
+                game.TapAt(ToStage(mouse));
                 Bench("tap");
             }
         }
-        // The hand is looked up again when the mouse moved or the scene changed under it; moving
-        // alone draws nothing (the cursor is the window system's), and counts as input for no one.
-        if (mouse != lastMouse || Scene.SceneVersion.Current != drawnVersion)
-        {
-            lastMouse = mouse;
-            bool hand = fit.ContainsWindowPoint(mouse.X, mouse.Y) && game.IsTappableAt(stagePoint);
-            if (hand != handCursor)
-            {
-                handCursor = hand;
-                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
-            }
-        }
-        return any;
+        return input.Any;
+    }
+
+    /// <summary>
+    /// The hand over what takes taps, looked up again when the mouse moved or the scene changed
+    /// under it. Moving alone draws nothing: the cursor is the window system's.
+    /// </summary>
+    private void UpdateCursor(IHostedGame game)
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (mouse == lastMouse && Scene.SceneVersion.Current == drawnVersion)
+            return;
+        lastMouse = mouse;
+        bool hand = fit.ContainsWindowPoint(mouse.X, mouse.Y) && game.IsTappableAt(ToStage(mouse));
+        if (hand == handCursor)
+            return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Keys pressed while a script or a capture runs are dropped, except full screen.</summary>
