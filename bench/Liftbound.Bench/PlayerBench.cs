@@ -91,7 +91,7 @@ public static class PlayerBench
         Thread.Sleep(2000); // the message has gone
         double mouse = CpuPercent(p, () => MoveMouse(window, w, h, 5));
 
-        p.DrainTagged("raster-frame ");
+        p.DrainTagged("");
         var worst = new double[2, Tour.Length];
         var rss = new Resident[2, Tour.Length];
         for (int round = 0; round < 2; round++)
@@ -99,8 +99,8 @@ public static class PlayerBench
             {
                 Click(window, (Tour[i].X, Tour[i].Y), w, h);
                 Thread.Sleep(1500); // the face has come in and its neighbours' pictures are made
-                foreach (var line in p.DrainTagged("raster-frame "))
-                    worst[round, i] = Math.Max(worst[round, i], double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture));
+                foreach (var ms in FrameTimes(p))
+                    worst[round, i] = Math.Max(worst[round, i], ms);
                 rss[round, i] = p.Resident();
             }
         var firstVisits = Enumerable.Range(0, Tour.Length).Where(i => Tour[i].Opens.Length > 0).ToList();
@@ -113,6 +113,15 @@ public static class PlayerBench
             + $"                   first visits (worst frame, resident after): {perFace}");
         return new LiveFigures(message, mouse, tour);
     }
+
+    /// <summary>
+    /// The work of the frames drawn since the last look: every frame where the build reports each
+    /// ("drawn-frame"), else the frames that made textures, which are the long ones ("raster-frame").
+    /// </summary>
+    private static IEnumerable<double> FrameTimes(ChildProcess p) =>
+        p.DrainTagged("")
+            .Where(l => l.StartsWith("raster-frame ", StringComparison.Ordinal) || l.StartsWith("drawn-frame ", StringComparison.Ordinal))
+            .Select(l => double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture));
 
     /// <summary>A held click, as a person clicks: an older build misses a press and release in one poll.</summary>
     private static void Click(string window, (float X, float Y) stage, int w, int h)

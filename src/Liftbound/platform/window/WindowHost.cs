@@ -366,18 +366,21 @@ public sealed class WindowHost : IDisposable
     private void DrawGame(IHostedGame game) => Renderer.Draw(game.Root, fit);
 
     /// <summary>
-    /// The bench watches the loop turns that made textures (a new face's, a resize's, pictures made
-    /// ahead being uploaded): the turn's work up to handing the frame over (not the wait for the
-    /// frame's slot), and how many textures it made.
+    /// The bench watches the loop turns: the work of each turn up to handing its frame over (not the
+    /// wait for the frame's slot), as "raster-frame" with the textures it made when it made any (a new
+    /// face's, a resize's, pictures made ahead being uploaded), as "drawn-frame" for every other drawn one.
     /// </summary>
     private void BenchTurn(long turnStart, long rastersBefore)
     {
         if (!benchOutput)
             return;
         long made = Renderer.Cache.RasterCount - rastersBefore;
-        long end = workDoneAt > turnStart ? workDoneAt : Stopwatch.GetTimestamp();
+        bool drawn = workDoneAt > turnStart;
+        double ms = Stopwatch.GetElapsedTime(turnStart, drawn ? workDoneAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
         if (made > 0)
-            Bench(string.Create(CultureInfo.InvariantCulture, $"raster-frame {Stopwatch.GetElapsedTime(turnStart, end).TotalMilliseconds:0.0} {made}"));
+            Bench(string.Create(CultureInfo.InvariantCulture, $"raster-frame {ms:0.0} {made}"));
+        else if (drawn)
+            Bench(string.Create(CultureInfo.InvariantCulture, $"drawn-frame {ms:0.0}"));
     }
 
     private void RunBenchFrames(IHostedGame game, int frames)
