@@ -85,21 +85,19 @@ public sealed class TimeLimitedTestFramework(IMessageSink messageSink) : XunitTe
         object[] testMethodArguments, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellation)
         : XunitTestCaseRunner(testCase, displayName, skipReason, constructorArguments, testMethodArguments, messageBus, aggregator, cancellation)
     {
-        protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus messageBus, Type testClass, object[] constructorArguments,
-            MethodInfo testMethod, object[] testMethodArguments, string skipReason, IReadOnlyList<BeforeAfterTestAttribute> beforeAfterAttributes,
-            ExceptionAggregator aggregator, CancellationTokenSource cancellation) =>
-            new TimeLimitedTestRunner(test, messageBus, testClass, constructorArguments, testMethod, testMethodArguments, skipReason,
-                beforeAfterAttributes, aggregator, cancellation);
+        protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus bus, Type type, object[] constructorArguments,
+            MethodInfo method, object[] arguments, string skip, IReadOnlyList<BeforeAfterTestAttribute> around, ExceptionAggregator aggregator,
+            CancellationTokenSource cancellation) =>
+            new TimeLimitedTestRunner(test, bus, type, constructorArguments, method, arguments, skip, around, aggregator, cancellation);
     }
 
     private sealed class TheoryCaseRunner(IXunitTestCase testCase, string displayName, string skipReason, object[] constructorArguments,
         IMessageSink diagnostics, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellation)
         : XunitTheoryTestCaseRunner(testCase, displayName, skipReason, constructorArguments, diagnostics, messageBus, aggregator, cancellation)
     {
-        protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus messageBus, Type testClass, object[] constructorArguments,
-            MethodInfo testMethod, object[] testMethodArguments, string skipReason, IReadOnlyList<BeforeAfterTestAttribute> beforeAfterAttributes,
-            ExceptionAggregator aggregator, CancellationTokenSource cancellation) =>
-            new TimeLimitedTestRunner(test, messageBus, testClass, constructorArguments, testMethod, testMethodArguments, skipReason,
-                beforeAfterAttributes, aggregator, cancellation);
+        protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus bus, Type type, object[] constructorArguments,
+            MethodInfo method, object[] arguments, string skip, IReadOnlyList<BeforeAfterTestAttribute> around, ExceptionAggregator aggregator,
+            CancellationTokenSource cancellation) =>
+            new TimeLimitedTestRunner(test, bus, type, constructorArguments, method, arguments, skip, around, aggregator, cancellation);
     }
 }

@@ -13,16 +13,6 @@ public sealed class StageFreeze
 
     public StageFreeze(CanvasGroup stage) => this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
 
-    /// <summary>Holds not yet given back, those whose tween has ended left out.</summary>
-    public int HoldCount
-    {
-        get
-        {
-            Sweep();
-            return holds.Count;
-        }
-    }
-
     /// <summary>Whether the stage ignores taps now.</summary>
     public bool IsFrozen
     {
