@@ -7,8 +7,9 @@ namespace Liftbound.Platform;
 /// <summary>
 /// The game's engine: clock, stage root, scenes, input, tap router, routines and the tween timeline, run by
 /// <see cref="Step(float)"/> once per frame in this order: a requested scene change, input events, component
-/// Start/Update, routines, tweens, component LateUpdate (layout). There is one ambient engine
-/// (<see cref="Current"/>, the last one created) because the game's static services reach it.
+/// Start/Update, routines, tweens, component LateUpdate (layout), then the step's changes to the
+/// preference store written as one save (a tap handled between frames is saved the same way). There is
+/// one ambient engine (<see cref="Current"/>, the last one created) because the game's static services reach it.
 /// </summary>
 public sealed class Engine : IHostedGame
 {

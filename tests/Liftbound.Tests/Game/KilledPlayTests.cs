@@ -21,22 +21,8 @@ public sealed class KilledPlayTests
     /// </summary>
     private static readonly (string DoneWhen, Action<BuildingScreen> Play)[] FirstFloor =
     [
-        ("floor_number_1_input_unlocked", s =>
-        {
-            s.Tap("Face1FFront", "FloorNumberInputRect");
-            s.Tap("FaceFloorNumberInput", "FloorNumberInput1Rect");
-            TapCell(s, "FloorNumberInput1", 1, 4);
-            TapCell(s, "FloorNumberInput1", 2, 3);
-            s.Wait(1.1);
-            s.Nav("BackButton");
-        }),
-        ("get_item_1f_ev_button", s =>
-        {
-            s.Tap("Face1FFront", "FloorNumberInputRect");
-            s.Tap("FaceFloorNumberInput", "FloorNumberInput1Rect"); // solved: the compartment opens at once
-            s.Tap("FaceFloorNumberInput", "FloorNumberInput1Opened/1FEVButton");
-            s.Nav("BackButton");
-        }),
+        ("floor_number_1_input_unlocked", s => SolvePanel(s, 1, (1, 4), (2, 3))),
+        ("get_item_1f_ev_button", s => TakeFromCompartment(s, 1, "1FEVButton")),
         ("put_item_1f_ev_button", s =>
         {
             s.Tap("Face1FFront", "EVBoardRect");
@@ -50,23 +36,8 @@ public sealed class KilledPlayTests
             s.Tap("Face1FEVBoard", "ButtonRect");
             s.Wait(2.6); // the car arrives and the view returns to the landing
         }),
-        ("floor_number_2_input_unlocked", s =>
-        {
-            s.Tap("Face1FFront", "FloorNumberInputRect");
-            s.Tap("FaceFloorNumberInput", "FloorNumberInput2Rect");
-            TapCell(s, "FloorNumberInput2", 0, 6);
-            TapCell(s, "FloorNumberInput2", 1, 1);
-            TapCell(s, "FloorNumberInput2", 2, 5);
-            s.Wait(1.1);
-            s.Nav("BackButton");
-        }),
-        ("get_item_screwdriver_tip", s =>
-        {
-            s.Tap("Face1FFront", "FloorNumberInputRect");
-            s.Tap("FaceFloorNumberInput", "FloorNumberInput2Rect");
-            s.Tap("FaceFloorNumberInput", "FloorNumberInput2Opened/ScrewdriverTip");
-            s.Nav("BackButton");
-        }),
+        ("floor_number_2_input_unlocked", s => SolvePanel(s, 2, (0, 6), (1, 1), (2, 5))),
+        ("get_item_screwdriver_tip", s => TakeFromCompartment(s, 2, "ScrewdriverTip")),
     ];
 
     [Fact]
@@ -130,9 +101,24 @@ public sealed class KilledPlayTests
         }
     }
 
-    private static void TapCell(BuildingScreen screen, string panel, int cell, int times)
+    /// <summary>Opens the floor-number box's panel, turns its cells to the answer, and goes back to the landing.</summary>
+    private static void SolvePanel(BuildingScreen screen, int panel, params (int Cell, int Times)[] turns)
     {
-        for (var i = 0; i < times; i++) screen.Game.Tap($"{Panels}{panel}/Grid/Cell{cell}");
+        screen.Tap("Face1FFront", "FloorNumberInputRect");
+        screen.Tap("FaceFloorNumberInput", $"FloorNumberInput{panel}Rect");
+        foreach (var (cell, times) in turns)
+            for (var i = 0; i < times; i++) screen.Game.Tap($"{Panels}FloorNumberInput{panel}/Grid/Cell{cell}");
+        screen.Wait(1.1);
+        screen.Nav("BackButton");
+    }
+
+    /// <summary>Takes an item from a solved compartment (it opens at once) and goes back to the landing.</summary>
+    private static void TakeFromCompartment(BuildingScreen screen, int panel, string item)
+    {
+        screen.Tap("Face1FFront", "FloorNumberInputRect");
+        screen.Tap("FaceFloorNumberInput", $"FloorNumberInput{panel}Rect");
+        screen.Tap("FaceFloorNumberInput", $"FloorNumberInput{panel}Opened/{item}");
+        screen.Nav("BackButton");
     }
 
     private static MemoryPreferenceStore Seeded(Dictionary<string, object> values)
