@@ -41,30 +41,22 @@ public static class KillSaves
                 var random = new Random(seed + w);
                 for (int n = Interlocked.Increment(ref next); n <= kills; n = Interlocked.Increment(ref next))
                 {
-                    // A play that ended before its instant was not killed: it is tried again at another.
                     Outcome? outcome;
-                    while ((outcome = random.Next(2) == 0
-                               ? KillOnce(game, Path.Combine(root, $"kill-{n}"), random.NextDouble() * exit, afterGameSaved: false)
-                               : KillOnce(game, Path.Combine(root, $"kill-{n}"), random.NextDouble() * span, afterGameSaved: true)) == null)
+                    while (true)
+                    {
+                        bool afterGameSaved = random.Next(2) == 1;
+                        double at = random.NextDouble() * (afterGameSaved ? span : exit);
+                        outcome = KillOnce(game, Path.Combine(root, $"kill-{n}"), at, afterGameSaved);
+                        if (outcome != null) break;
+                        // The play ended before its instant, so it was not killed: another instant is tried.
                         Interlocked.Increment(ref missed);
+                    }
                     results.Add(outcome);
                 }
             })).ToList();
             threads.ForEach(t => t.Start());
             threads.ForEach(t => t.Join());
-
-            var all = results.ToList();
-            var inGame = all.Where(o => o.Save is { } s && s.GetValueOrDefault("first") == 1).ToList();
-            int distinct = inGame.Select(o => string.Join(",", o.Save!.Where(kv => kv.Value != 0).Select(kv => kv.Key).Order())).Distinct().Count();
-            var inconsistent = all.Where(o => o.Broken != null).ToList();
-            var failed = all.Where(o => o.RestartError != null).ToList();
-            Console.WriteLine($"  kills                         : {all.Count} ({missed} more instants fell after the play had ended)");
-            Console.WriteLine($"  kills with a game in progress : {inGame.Count} ({distinct} different saves; {all.Count(o => o.TempLeft)} left an unfinished temp file)");
-            Console.WriteLine($"  inconsistent or damaged saves : {inconsistent.Count}");
-            Console.WriteLine($"  failed restarts               : {failed.Count}");
-            foreach (var o in inconsistent.Take(5)) Console.WriteLine($"    save: {o.Broken}");
-            foreach (var o in failed.Take(5)) Console.WriteLine($"    restart: {o.RestartError}");
-            return inconsistent.Count == 0 && failed.Count == 0 ? 0 : 1;
+            return Report(results.ToList(), missed);
         }
         finally
         {
@@ -73,6 +65,22 @@ public static class KillSaves
     }
 
     private sealed record Outcome(Dictionary<string, int>? Save, bool TempLeft, string? Broken, string? RestartError);
+
+    /// <summary>Prints the figures; 0 when every save was consistent and every restart continued.</summary>
+    private static int Report(List<Outcome> all, int missed)
+    {
+        var inGame = all.Where(o => o.Save is { } s && s.GetValueOrDefault("first") == 1).ToList();
+        int distinct = inGame.Select(o => string.Join(",", o.Save!.Where(kv => kv.Value != 0).Select(kv => kv.Key).Order())).Distinct().Count();
+        var inconsistent = all.Where(o => o.Broken != null).ToList();
+        var failed = all.Where(o => o.RestartError != null).ToList();
+        Console.WriteLine($"  kills                         : {all.Count} ({missed} more instants fell after the play had ended)");
+        Console.WriteLine($"  kills with a game in progress : {inGame.Count} ({distinct} different saves; {all.Count(o => o.TempLeft)} left an unfinished temp file)");
+        Console.WriteLine($"  inconsistent or damaged saves : {inconsistent.Count}");
+        Console.WriteLine($"  failed restarts               : {failed.Count}");
+        foreach (var o in inconsistent.Take(5)) Console.WriteLine($"    save: {o.Broken}");
+        foreach (var o in failed.Take(5)) Console.WriteLine($"    restart: {o.RestartError}");
+        return inconsistent.Count == 0 && failed.Count == 0 ? 0 : 1;
+    }
 
     /// <summary>
     /// When an unkilled play first saves a game in progress, when it saves the floor done, and when it
@@ -137,7 +145,8 @@ public static class KillSaves
         }
         catch (JsonException e)
         {
-            return new Outcome(null, tempLeft, $"the save does not parse: {e.Message}", null);
+            // The game keeps a damaged save aside and starts afresh: the restart must still work.
+            return new Outcome(null, tempLeft, $"the save does not parse: {e.Message}", Restart(game, data, []));
         }
         var broken = ProgressRules.Broken(key => save.TryGetValue(key, out var v) ? v : null);
         string? restartError = Restart(game, data, save);
