@@ -6,7 +6,7 @@ namespace Liftbound.Server;
 /// Counts in a PostgreSQL table, for deployments that run several servers in front of one
 /// database. The statements are the SQLite ones; PostgreSQL makes each upsert atomic per row.
 /// </summary>
-public sealed class PostgresCounterStore : ICounterStore, IDisposable
+public sealed class PostgresCounterStore : ICounterStore
 {
     private readonly NpgsqlDataSource dataSource;
 

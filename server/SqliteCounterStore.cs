@@ -7,7 +7,7 @@ namespace Liftbound.Server;
 /// the statistics never wait for a writer. Writes from this process take turns on one gate: SQLite
 /// has a single writer anyway, and queueing here is cheaper than spinning on a busy database.
 /// </summary>
-public sealed class SqliteCounterStore : ICounterStore, IDisposable
+public sealed class SqliteCounterStore : ICounterStore
 {
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);

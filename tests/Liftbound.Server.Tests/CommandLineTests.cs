@@ -78,7 +78,7 @@ public sealed partial class CommandLineTests : IDisposable
         // A store that exists and reads fine, but refuses writes: it used to pass start-up and
         // then fail every count.
         await using var database = await TestDatabase.CreateAsync(store);
-        ((IDisposable)database.OpenStore()).Dispose();
+        database.OpenStore().Dispose();
         await database.RefuseWritesAsync();
 
         using Process server = StartServer(["--urls", "http://127.0.0.1:0", .. database.ServerArguments]);

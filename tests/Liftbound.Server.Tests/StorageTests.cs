@@ -61,20 +61,13 @@ public sealed class StorageTests : IDisposable
     {
         // Each SQLite store queues its own writes; across stores only the database keeps the counts right.
         await using var database = await TestDatabase.CreateAsync(kind);
-        ICounterStore one = database.OpenStore(), two = database.OpenStore();
-        try
-        {
-            var counted = await Task.WhenAll(Enumerable.Range(0, 400).Select(i =>
-                Task.Run(() => (i % 2 == 0 ? one : two).IncrementAsync("shared", i % 4 < 2 ? CountKind.Play : CountKind.Complete))));
+        using ICounterStore one = database.OpenStore(), two = database.OpenStore();
 
-            Assert.Equal(new GameCounts(200, 200), await one.ReadAsync("shared"));
-            Assert.Equal(Enumerable.Range(1, 200).Concat(Enumerable.Range(1, 200)).Select(n => (long)n).Order(), counted.Order());
-        }
-        finally
-        {
-            ((IDisposable)one).Dispose();
-            ((IDisposable)two).Dispose();
-        }
+        var counted = await Task.WhenAll(Enumerable.Range(0, 400).Select(i =>
+            Task.Run(() => (i % 2 == 0 ? one : two).IncrementAsync("shared", i % 4 < 2 ? CountKind.Play : CountKind.Complete))));
+
+        Assert.Equal(new GameCounts(200, 200), await one.ReadAsync("shared"));
+        Assert.Equal(Enumerable.Range(1, 200).Concat(Enumerable.Range(1, 200)).Select(n => (long)n).Order(), counted.Order());
     }
 
     private static long WalLength(string file)
