@@ -6,7 +6,8 @@ namespace Liftbound.Server;
 /// What a client hears when a request fails inside the service. A count store that fails while
 /// running (a file made read-only, a full disk, a database that went away) is a passing outage,
 /// not a fault of the request: 503 with a Retry-After, so the game's client tries again later, and
-/// one log line naming the reason. Anything else is 500 with a short text; its stack trace goes to
+/// one log line naming the reason. Anything else but a malformed or abandoned request (which the
+/// framework answers itself) is 500 with a short text, even in development: its stack trace goes to
 /// the server's log only, never to the client.
 /// </summary>
 internal sealed class StoreFailureAnswers(RequestDelegate next, ILogger<StoreFailureAnswers> logger)
@@ -28,7 +29,7 @@ internal sealed class StoreFailureAnswers(RequestDelegate next, ILogger<StoreFai
             context.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
             await Answer(context, StatusCodes.Status503ServiceUnavailable, "the count store is unavailable; try again later");
         }
-        catch (Exception e) when (e is not OperationCanceledException && !context.Response.HasStarted)
+        catch (Exception e) when (e is not (OperationCanceledException or BadHttpRequestException) && !context.Response.HasStarted)
         {
             logger.LogError(e, "{Method} {Path} answered 500", context.Request.Method, context.Request.Path.Value);
             context.Response.Clear();
