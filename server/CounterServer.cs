@@ -23,6 +23,13 @@ public static class CounterServer
         ServerOptions options = ServerOptions.Read(builder.Configuration);
         // One line per request is too much for a service that mostly counts; keep start-up and errors.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // One line per entry, stamped in UTC, so a failure reads as one line in the log.
+        builder.Logging.AddSimpleConsole(console =>
+        {
+            console.SingleLine = true;
+            console.UseUtcTimestamp = true;
+            console.TimestampFormat = "yyyy-MM-ddTHH:mm:ssZ ";
+        });
         logging?.Invoke(builder.Logging);
 
         builder.Services.AddSingleton(options);
