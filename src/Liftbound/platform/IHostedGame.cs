@@ -32,8 +32,9 @@ public interface IHostedGame
     IReadOnlyList<Node> Upcoming() => [];
 
     /// <summary>
-    /// Called when the window is about to sleep until the next input or due change: what the game
-    /// holds back during a burst of frames (pending saves) is committed here.
+    /// Called when the window is about to sleep until the next input or due change: anything the game
+    /// would hold back over a burst of frames must be committed here. The engine writes its saves at
+    /// the end of every step and handled tap, so it holds nothing and keeps this default.
     /// </summary>
     void BeforeSleep() { }
 

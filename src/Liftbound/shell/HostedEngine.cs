@@ -26,8 +26,6 @@ public sealed class HostedEngine(Engine engine, HeadlessGame? driver) : IHostedG
 
     public IReadOnlyList<Node> Upcoming() => UpcomingFaces.Of(engine);
 
-    public void BeforeSleep() => engine.Settle();
-
     public void Step(double seconds)
     {
         if (engine.Clock is ManualClock manual)
