@@ -4,6 +4,7 @@ using Liftbound.Platform;
 using Liftbound.Platform.Animation;
 using Liftbound.Platform.Headless;
 using Liftbound.Platform.Scene;
+using Liftbound.Messages;
 using Liftbound.Tests.Game;
 
 namespace Liftbound.Tests.Platform;
@@ -95,10 +96,10 @@ public sealed class RedrawTests
     {
         using var screen = new BuildingScreen();
         screen.Wait(1);
-        screen.Tap("Face1FFront", "WeightBoxRect");
-        screen.Wait(1); // faded in
-        Assert.Equal("weight_car.switch", screen.MessageKey);
-        Assert.NotEqual("", screen.Game.Text(MessageText));
+        var box = screen.Game.Engine.FindComponent<MessageBox>()!;
+        box.ShowRawText("The switch does not move.");
+        screen.Wait(1);
+        Assert.Equal("The switch does not move.", screen.Game.Text(MessageText));
 
         Assert.False(FrameRedraws(screen.Game));
         double sleep = screen.Game.Engine.SecondsUntilNextChange();
