@@ -71,6 +71,8 @@ public class FaceEVCarRoof : RoomFace
     /// <summary>The cover turns over the rotated picture; taps wait until its message is shown.</summary>
     public void PlayRotateCover()
     {
+        // Until the pages start, the cover still lies shut where it was.
+        this.SetVisible("Cover", true);
         rotateFlipbook.Node.SetActive(false);
         Tweens.DelayedCall(ROTATE_DELAY, () =>
         {
