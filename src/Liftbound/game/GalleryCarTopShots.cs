@@ -11,7 +11,7 @@ namespace Liftbound.Game;
 public static class GalleryCarTopShots
 {
     public const string MONITOR = "FaceCameraMonitor", CEILING = "FaceEVCarCeiling", ROOF = "FaceEVCarRoof",
-        LOCK = "FaceEVCarRoofCover";
+        LOCK = "FaceEVCarRoofCover", MACHINE = "Face4FMachine", CABLE = "FaceEVCable";
 
     /// <summary>Close-up shot name → the item whose close-up it shows.</summary>
     public static readonly IReadOnlyDictionary<string, string> CloseUpItems = new Dictionary<string, string>
@@ -58,6 +58,27 @@ public static class GalleryCarTopShots
             new(LOCK, "shut", none),
             new(LOCK, "coin-put", none, 2, s => s.SelectItem("coin").Tap(LOCK, "LockRect").Wait(0.2)) { Items = ["coin"] },
             new(LOCK, "coin-turned", none, 2, s => s.SelectItem("coin").Tap(LOCK, "LockRect").Wait(0.7)) { Items = ["coin"] },
+
+            new(MACHINE, "car-at-1", none, 1),
+            new(MACHINE, "car-at-2", none),
+            new(MACHINE, "car-at-3", none, 3),
+            new(MACHINE, "moving-up", none, 2, s => s.Tap(MACHINE, "MachineDisplay/EVMachineButton3FUp").Wait(0.95)),
+            new(MACHINE, "moving-down-light-paused", none, 3, s => s.Tap(MACHINE, "MachineDisplay/EVMachineButton2FDown").Wait(1.3)),
+            new(MACHINE, "arrived-at-3", none, 2, s => s.Tap(MACHINE, "MachineDisplay/EVMachineButton3FUp").Wait(2.2)),
+            // The hatch from the third floor is built with that floor: the face is shown as climbing up shows it.
+            new(MACHINE, "climbed-up-through-the-hatch", none, 2, s =>
+            {
+                s.Face<Face4FMachine>().OnShow("Face3FRoofCover");
+                s.Wait(0.2);
+            }),
+            new(MACHINE, "cover-opened", ["cable_input_hint_shown", "cable_input_unlocked"], 2, s => s.Tap(MACHINE, "CableInputRect")),
+            new(MACHINE, "cover-opened-switches-taken", ["cable_input_hint_shown", "cable_input_unlocked", "get_item_switch_at_machine"], 2,
+                s => s.Tap(MACHINE, "CableInputRect")),
+            new(MACHINE, "cable-panel-solved-cover-shut", ["cable_input_hint_shown", "cable_input_unlocked"]),
+
+            new(CABLE, "car-at-1", none, 1),
+            new(CABLE, "car-at-2", none),
+            new(CABLE, "car-at-3", none, 3),
 
             CloseUp("ItemDoorSwitch", "one"),
             CloseUp("ItemDoorSwitch", "two", 2),

@@ -44,6 +44,26 @@ public static class CarTopGalleryChecks
             case GalleryCarTopShots.LOCK:
                 Assert.False(Shown("CoinPut") || Shown("CoinTurned"));
                 break;
+            case GalleryCarTopShots.MACHINE:
+                Assert.Equal(p == 3, Shown("MachineDisplay/EVMachineButton2FDown"));
+                Assert.Equal(p == 2, Shown("MachineDisplay/EVMachineButton1FDown"));
+                Assert.Equal(p == 2, Shown("MachineDisplay/EVMachineButton3FUp"));
+                Assert.Equal(p == 1, Shown("MachineDisplay/EVMachineButton2FUp"));
+                for (var floor = 1; floor <= 3; floor++)
+                    Assert.Equal(p == floor ? 1f : 0.3f, game.Alpha($"Stage/RoomView/{shot.Face}/MachineDisplay/FloorNumbers/EVMachineNumberUnit{floor}"), 3);
+                Assert.Equal(!Flag("cable_input_unlocked"), Shown("CableInputDisplay"));
+                if (Shown("CoverOpened")) Assert.True(Flag("cable_input_unlocked"));
+                if (Shown("CoverOpened")) Assert.Equal(!Flag("get_item_switch_at_machine"), Shown("CoverOpened/DoorSwitch"));
+                Assert.False(Shown("WheelRotated1") || Shown("WheelRotated2"));
+                Assert.True(Shown("CableMasks/Mask6"));
+                break;
+            case GalleryCarTopShots.CABLE:
+                for (var i = 0; i < 3; i++)
+                {
+                    var colour = Liftbound.Game.Building.FaceEVCable.CodeToColor(Liftbound.Game.Building.FaceEVCable.codes[3 * p - 3 + i]);
+                    Assert.Same(game.Sprite($"Stage/RoomView/{shot.Face}/Colours/{colour}{i}"), game.Sprite($"Stage/RoomView/{shot.Face}/HintRed{i}"));
+                }
+                break;
             default:
                 if (GalleryCarTopShots.CloseUpItems.TryGetValue(shot.Face, out var item)) CheckCloseUp(game, model, item);
                 break;

@@ -27,7 +27,9 @@ public static class BuildingContent
         .Add<FaceCameraMonitor>("FaceCameraMonitor")
         .Add<FaceEVCarCeiling>("FaceEVCarCeiling")
         .Add<FaceEVCarRoof>("FaceEVCarRoof")
-        .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover");
+        .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover")
+        .Add<Face4FMachine>("Face4FMachine")
+        .Add<FaceEVCable>("FaceEVCable");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
