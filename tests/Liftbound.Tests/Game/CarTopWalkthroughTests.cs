@@ -10,7 +10,8 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class CarTopWalkthroughTests : IDisposable
 {
-    private const string Monitor = "FaceCameraMonitor", Roof = "FaceEVCarRoof", Lock = "FaceEVCarRoofCover";
+    private const string Monitor = "FaceCameraMonitor", Roof = "FaceEVCarRoof", Lock = "FaceEVCarRoofCover",
+        Machine = "Face4FMachine", Cable = "FaceEVCable";
     private BuildingScreen screen = null!;
 
     public void Dispose() => screen?.Dispose();
@@ -78,6 +79,22 @@ public sealed class CarTopWalkthroughTests : IDisposable
 
         screen.Tap(Monitor, "MonitorRect");
         Assert.Equal("camera_monitor.in", screen.MessageKey);
+        screen.Nav("BackButton");
+        Assert.True(screen.Shown("Face1FFront", "CameraMonitorEV"));
+    }
+
+    [Fact]
+    public void TheRemotePressedOnTheLandingTurnsToTheMonitorAndSwitchesItOn()
+    {
+        screen = Continue(["get_item_remote"], 2, "remote");
+        OpenCloseUp("remote");
+        TapCloseUp("Remote");
+        screen.Wait(0.75);
+        Assert.Equal(Monitor, screen.CurrentFace);
+        Assert.Equal("", screen.Model.itemViewed.GetValue());
+        screen.Wait(0.5);
+        Assert.True(screen.Shown(Monitor, "EVCar"));
+        Assert.Equal(0, screen.Items("remote"));
         screen.Nav("BackButton");
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEV"));
     }
@@ -328,5 +345,125 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEV"));
         screen.Tap("Face1FFront", "CameraMonitorRect");
         Assert.True(screen.Shown(Monitor, "PowerOn"));
+    }
+
+    private bool MachineButton(string name) => screen.Shown(Machine, "MachineDisplay/" + name);
+
+    private int LitMask() => Enumerable.Range(0, 12).Single(i => screen.Shown(Machine, "CableMasks/Mask" + i));
+
+    private void AssertMachineAt(int floor)
+    {
+        Assert.Equal(floor, screen.Position);
+        Assert.Equal(floor == 3, MachineButton("EVMachineButton2FDown"));
+        Assert.Equal(floor == 2, MachineButton("EVMachineButton1FDown"));
+        Assert.Equal(floor == 2, MachineButton("EVMachineButton3FUp"));
+        Assert.Equal(floor == 1, MachineButton("EVMachineButton2FUp"));
+        Assert.Equal(floor * 90 - 353, screen.Game.Find($"Stage/RoomView/{Machine}/MachineDisplay/EVIcon").Rect.AnchoredPosition.Y, 1);
+        for (var k = 1; k <= 3; k++)
+            Assert.Equal(k == floor ? 1f : 0.3f, screen.Game.Alpha($"Stage/RoomView/{Machine}/MachineDisplay/FloorNumbers/EVMachineNumberUnit{k}"), 3);
+        Assert.Equal(6, LitMask());
+    }
+
+    [Fact]
+    public void TheMachineMovesTheCarAFloorAtATimeWhateverItCarries()
+    {
+        // The weight car stands in the car: the machine moves it all the same.
+        screen = Continue(["weight_car_in_ev"], 2);
+        screen.Move(Machine); // the way up through the third-floor hatch
+        AssertMachineAt(2);
+
+        screen.Tap(Machine, "MachineDisplay/EVMachineButton3FUp");
+        Assert.Equal(3, screen.Position); // saved at once
+        Assert.Equal("Click", screen.Played[^1]);
+        Assert.False(screen.Tappable(Machine, "HintRect"));
+        screen.Wait(0.25);
+        Assert.Equal("EVMove", screen.Played[^1]);
+        Assert.False(MachineButton("EVMachineButton3FUp") || MachineButton("EVMachineButton1FDown"));
+        screen.Wait(0.5);
+        Assert.NotEqual(6, LitMask()); // the light runs along the cables
+        screen.Wait(1.45);
+        Assert.Equal("ev_machine.moved", screen.MessageKey);
+        Assert.False(screen.Shown(Machine, "WheelRotated1") || screen.Shown(Machine, "WheelRotated2"));
+        AssertMachineAt(3);
+        Assert.True(screen.Tappable(Machine, "HintRect"));
+
+        foreach (var (button, floor) in new[] { ("EVMachineButton2FDown", 2), ("EVMachineButton1FDown", 1), ("EVMachineButton2FUp", 2) })
+        {
+            screen.Tap(Machine, "MachineDisplay/" + button);
+            screen.Wait(2.2);
+            AssertMachineAt(floor);
+        }
+        Assert.True(screen.Flag("weight_car_in_ev"));
+    }
+
+    [Theory]
+    [InlineData(1, "Yellow", "Blue", "Yellow")]
+    [InlineData(2, "Blue", "Red", "Yellow")]
+    [InlineData(3, "Red", "Yellow", "Blue")]
+    public void TheCableMarksFollowTheCarsFloor(int floor, string mark0, string mark1, string mark2)
+    {
+        screen = Continue([], floor);
+        screen.Move(Machine);
+        screen.Tap(Machine, "HintRect");
+        Assert.Equal(Cable, screen.CurrentFace);
+        Assert.True(screen.Flag("cable_input_hint_shown"));
+        string[] expected = [mark0, mark1, mark2];
+        for (var i = 0; i < 3; i++)
+            Assert.Same(screen.Game.Sprite($"Stage/RoomView/{Cable}/Colours/{expected[i]}{i}"), screen.Game.Sprite($"Stage/RoomView/{Cable}/HintRed{i}"));
+        screen.Nav("BackButton");
+        Assert.Equal(Machine, screen.CurrentFace);
+    }
+
+    [Fact]
+    public void TheCoverOpensOnceTheCablePanelIsSolvedAndHoldsTwoSwitches()
+    {
+        screen = Continue(["cable_input_hint_shown"], 2);
+        screen.Move(Machine);
+        var before = screen.Store.Snapshot();
+        screen.Tap(Machine, "CableInputRect"); // its panel is built with the cable puzzle
+        Assert.Equal("", screen.Model.inputViewed.GetValue());
+        Assert.False(screen.Shown(Machine, "CoverOpened"));
+        Assert.Equal(before, screen.Store.Snapshot());
+
+        // The panel's checker sets the flag: the accepted sequence opens the cover.
+        screen.Model.SetFlag("cable_input_unlocked");
+        Assert.False(screen.Shown(Machine, "CableInputDisplay"));
+        Assert.False(screen.Shown(Machine, "HintRect"));
+        screen.Wait(1.1);
+        Assert.True(screen.Shown(Machine, "CoverOpened"));
+        Assert.False(screen.Shown(Machine, "CableInputRect"));
+        Assert.Equal(["Accept", "OpenBox"], screen.Played.TakeLast(2));
+
+        screen.Tap(Machine, "CoverOpened/DoorSwitch");
+        Assert.Equal(2, screen.Items("door_switch"));
+        Assert.True(screen.Flag("get_item_switch_at_machine"));
+        Assert.Equal("get.item.door_switch", screen.MessageKey);
+        Assert.False(screen.Shown(Machine, "CoverOpened/DoorSwitch"));
+
+        // Entered again, the cover is shut until tapped, and then opens at once, empty.
+        screen.Move("Face1FFront");
+        screen.Move(Machine);
+        Assert.False(screen.Shown(Machine, "CoverOpened"));
+        screen.Tap(Machine, "CableInputRect");
+        Assert.True(screen.Shown(Machine, "CoverOpened"));
+        Assert.False(screen.Shown(Machine, "CoverOpened/DoorSwitch"));
+    }
+
+    [Fact]
+    public void QuittingWhileTheMachineMovesTheCarContinuesWithTheCarArrived()
+    {
+        screen = Continue([], 2);
+        screen.Move(Machine);
+        screen.Tap(Machine, "MachineDisplay/EVMachineButton3FUp");
+        screen.Wait(1.0);
+
+        var store = screen.Store;
+        screen.Dispose();
+        screen = new BuildingScreen(store, load: true);
+        Assert.Equal("Face1FFront", screen.CurrentFace);
+        Assert.Equal(3, screen.Position);
+        Assert.True(screen.Shown("Face1FFront", "FloorNumber3"));
+        screen.Move(Machine);
+        AssertMachineAt(3);
     }
 }
