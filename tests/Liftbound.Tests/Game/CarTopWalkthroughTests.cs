@@ -27,6 +27,14 @@ public sealed class CarTopWalkthroughTests : IDisposable
         return new BuildingScreen(store, load: true);
     }
 
+    /// <summary>The player quits here and continues the saved game.</summary>
+    private void QuitAndContinue()
+    {
+        var store = screen.Store;
+        screen.Dispose();
+        screen = new BuildingScreen(store, load: true);
+    }
+
     private void OpenCloseUp(string item)
     {
         screen.Select(item);
@@ -314,9 +322,7 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen.Tap(Lock, "LockRect");
         screen.Wait(1.2); // the player quits while the cover is still turning
 
-        var store = screen.Store;
-        screen.Dispose();
-        screen = new BuildingScreen(store, load: true);
+        QuitAndContinue();
         Assert.Equal("Face1FFront", screen.CurrentFace);
         Assert.True(screen.Flag("ev_car_roof_cover_rotated"));
         Assert.Equal(0, screen.Items("coin"));
@@ -336,9 +342,7 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen.Tap(Monitor, "MarkRect");
         screen.Wait(0.2); // quit before the picture comes up
 
-        var store = screen.Store;
-        screen.Dispose();
-        screen = new BuildingScreen(store, load: true);
+        QuitAndContinue();
         Assert.Equal("Face1FFront", screen.CurrentFace);
         Assert.True(screen.Flag("camera_monitor_turned_on"));
         Assert.Equal(0, screen.Items("remote"));
@@ -457,9 +461,7 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen.Tap(Machine, "MachineDisplay/EVMachineButton3FUp");
         screen.Wait(1.0);
 
-        var store = screen.Store;
-        screen.Dispose();
-        screen = new BuildingScreen(store, load: true);
+        QuitAndContinue();
         Assert.Equal("Face1FFront", screen.CurrentFace);
         Assert.Equal(3, screen.Position);
         Assert.True(screen.Shown("Face1FFront", "FloorNumber3"));

@@ -69,7 +69,7 @@ public class Face4FMachine : RoomFace
                 SceneController.Resume();
             });
         }
-        base.OnShow();
+        base.OnShow(prev);
     }
 
     private Tween PlayWheelUp() => PlayWheel([0, 2, 1], [6, 5, 4, 3, 2, 1, 0, 11], [10, 9, 8, 7, 6]);
