@@ -64,7 +64,6 @@ public static class GalleryCarTopShots
             new(MACHINE, "car-at-3", none, 3),
             new(MACHINE, "moving-up", none, 2, s => s.Tap(MACHINE, "MachineDisplay/EVMachineButton3FUp").Wait(0.95)),
             new(MACHINE, "moving-down-light-paused", none, 3, s => s.Tap(MACHINE, "MachineDisplay/EVMachineButton2FDown").Wait(1.3)),
-            new(MACHINE, "arrived-at-3", none, 2, s => s.Tap(MACHINE, "MachineDisplay/EVMachineButton3FUp").Wait(2.2)),
             // The hatch from the third floor is built with that floor: the face is shown as climbing up shows it.
             new(MACHINE, "climbed-up-through-the-hatch", none, 2, s =>
             {
