@@ -59,9 +59,9 @@ public class EVMachineDisplay : RoomClip
     {
         var from = roomModel.GetCustom("ev_position");
         roomModel.SetCustom("ev_position", to, true);
-        SceneController.Freeze();
+        var freeze = SceneController.Freeze();
         SoundEffects.Play("Click");
-        Tweens.Sequence()
+        freeze.Until(Tweens.Sequence()
             .AppendInterval(STEP)
             .AppendCallback(() =>
             {
@@ -75,8 +75,8 @@ public class EVMachineDisplay : RoomClip
             {
                 ShowMessage("ev_machine.moved", roomModel);
                 UpdateVisible();
-                SceneController.Resume();
-            });
+                freeze.Resume();
+            }));
     }
 
     private void UpdateVisible()

@@ -62,12 +62,12 @@ public class Face4FMachine : RoomFace
         {
             // Just climbed up: the hatch is seen closing behind the player.
             this.SetVisible("RoofCoverOpened", true);
-            SceneController.Freeze();
-            Tweens.DelayedCall(HATCH_OPEN, () =>
+            var freeze = SceneController.Freeze();
+            freeze.Until(Tweens.DelayedCall(HATCH_OPEN, () =>
             {
                 this.SetVisible("RoofCoverOpened", false);
-                SceneController.Resume();
-            });
+                freeze.Resume();
+            }));
         }
         base.OnShow(prev);
     }

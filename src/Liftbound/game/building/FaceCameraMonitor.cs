@@ -52,13 +52,13 @@ public class FaceCameraMonitor : RoomFace
     {
         roomModel.SetFlag("camera_monitor_turned_on", false, true);
         UseItem("remote", roomModel);
-        SceneController.Freeze();
-        Tweens.DelayedCall(POWER_ON_DELAY, () =>
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.DelayedCall(POWER_ON_DELAY, () =>
         {
             roomModel.UpdateVisible("camera_monitor_turned_on");
             ShowMessage("camera_monitor.power_on", roomModel);
-            SceneController.Resume();
-        });
+            freeze.Resume();
+        }));
     }
 
     private void PushRemote()

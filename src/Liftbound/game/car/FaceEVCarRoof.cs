@@ -71,6 +71,8 @@ public class FaceEVCarRoof : RoomFace
     /// <summary>The cover turns over the rotated picture; taps wait until its message is shown.</summary>
     public void PlayRotateCover()
     {
+        // The flipbook's pages are separate timers, not one tween: this hold is given back by hand.
+        var freeze = SceneController.Freeze();
         // Until the pages start, the cover still lies shut where it was.
         this.SetVisible("Cover", true);
         rotateFlipbook.Node.SetActive(false);
@@ -83,7 +85,7 @@ public class FaceEVCarRoof : RoomFace
             rotateFlipbook.Play(ROTATE_PAGE, () =>
             {
                 ShowMessage("ev_car_roof.camera_rotated", roomModel);
-                SceneController.Resume();
+                freeze.Resume();
             });
         });
     }

@@ -25,8 +25,8 @@ public class FaceEVCarRoofCover : RoomFace
             UseItem("coin", roomModel);
             this.SetVisible("CoinPut", true);
             SoundEffects.Play("Put");
-            SceneController.Freeze();
-            Tweens.Sequence()
+            var freeze = SceneController.Freeze();
+            freeze.Until(Tweens.Sequence()
                 .AppendInterval(TURN_STEP)
                 .AppendCallback(() =>
                 {
@@ -38,8 +38,10 @@ public class FaceEVCarRoofCover : RoomFace
                 .AppendCallback(() =>
                 {
                     MoveFace("FaceEVCarRoof", roomModel);
+                    // The roof holds taps for the turn from here.
                     RoomFaces.Get<FaceEVCarRoof>(this).PlayRotateCover();
-                });
+                    freeze.Resume();
+                }));
         });
     }
 

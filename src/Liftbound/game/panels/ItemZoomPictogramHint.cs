@@ -27,7 +27,8 @@ public class ItemZoomPictogramHint : DedicatedItemZoom
     private void Turn(RoomModel roomModel)
     {
         var flipbook = GetFlipbook("RotateFlipbook");
-        SceneController.Freeze();
+        // The flipbook's pages are separate timers, not one tween: this hold is given back by hand.
+        var freeze = SceneController.Freeze();
         SoundEffects.Play("Sheet");
         if (reversed)
         {
@@ -35,7 +36,7 @@ public class ItemZoomPictogramHint : DedicatedItemZoom
             {
                 this.SetVisible("RotateFlipbook", false);
                 ShowFront(true);
-                SceneController.Resume();
+                freeze.Resume();
             });
             reversed = false;
         }
@@ -46,7 +47,7 @@ public class ItemZoomPictogramHint : DedicatedItemZoom
             flipbook.Play(TURN_PAGE, () =>
             {
                 ShowMessage("zoom.item.pictogram_hint.reverse", roomModel);
-                SceneController.Resume();
+                freeze.Resume();
             });
             reversed = true;
         }

@@ -25,29 +25,32 @@ public class ItemZoomRemote : DedicatedItemZoom
 
     private void Push(RoomModel roomModel)
     {
-        SceneController.Freeze();
+        var freeze = SceneController.Freeze();
         SoundEffects.Play("PushButton");
         this.SetVisible("ButtonPushed", true);
         ShowMessage("zoom.item.remote", roomModel);
-        Tweens.DelayedCall(PUSH_DURATION, () =>
+        freeze.Until(Tweens.DelayedCall(PUSH_DURATION, () =>
         {
             this.SetVisible("ButtonPushed", false);
             var face = roomModel.currentFace.GetValue();
             if (face != "FaceCameraMonitor" && face != "Face1FFront")
             {
-                SceneController.Resume();
+                freeze.Resume();
                 return;
             }
-            Tweens.DelayedCall(WALK_DELAY, () =>
+            // Held on by a second hold for the walk to the monitor, since this one ends with its timer.
+            var walk = SceneController.Freeze();
+            freeze.Resume();
+            walk.Until(Tweens.DelayedCall(WALK_DELAY, () =>
             {
                 var monitor = MainController.roomView.GetFace<FaceCameraMonitor>()
                     ?? throw new InvalidOperationException("The room has no camera monitor for the remote to switch on");
                 MoveFace("FaceCameraMonitor", roomModel);
                 // The monitor holds taps for its own half second from here.
-                SceneController.Resume();
                 monitor.PowerOnMonitor();
+                walk.Resume();
                 roomModel.itemViewed.SetValue("", true);
-            });
-        });
+            }));
+        }));
     }
 }
