@@ -454,6 +454,25 @@ public sealed class CarTopWalkthroughTests : IDisposable
     }
 
     [Fact]
+    public void ClimbingUpThroughTheHatchShowsItOpenForHalfASecondAndComingFromTheCablesDoesNot()
+    {
+        screen = Continue([], 2);
+        screen.Move(Machine);
+        screen.Tap(Machine, "HintRect");
+        screen.Nav("BackButton");
+        Assert.False(screen.Shown(Machine, "RoofCoverOpened"));
+        Assert.True(screen.Tappable(Machine, "HintRect"));
+
+        // The hatch from the third floor is built with that floor: the machine face is shown as it shows it.
+        screen.Face<Liftbound.Game.Building.Face4FMachine>().OnShow("Face3FRoofCover");
+        Assert.True(screen.Shown(Machine, "RoofCoverOpened"));
+        Assert.False(screen.Tappable(Machine, "HintRect"));
+        screen.Wait(0.55);
+        Assert.False(screen.Shown(Machine, "RoofCoverOpened"));
+        Assert.True(screen.Tappable(Machine, "HintRect"));
+    }
+
+    [Fact]
     public void QuittingWhileTheMachineMovesTheCarContinuesWithTheCarArrived()
     {
         screen = Continue([], 2);
