@@ -137,20 +137,25 @@ public static class App
     private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
         Action<IServiceCollection>? addGame, string firstScene)
     {
+        BenchMarks.Mark("log-open");
         using var services = AppServices.Build(options, logs, addGame);
         // A malformed text catalogue stops the start with its file and line, before any scene shows.
         TextAssetManager.CreateShared();
+        BenchMarks.Mark("services-built");
         var library = services.GetRequiredService<SvgLibrary>();
         // No picture cache: the window keeps its own textures, so pixels are not held twice.
         var textures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0),
             new TextRasterizer(services.GetRequiredService<TextLayout>()), services.GetRequiredService<ILogger<SkiaRasterSource>>());
         host.Attach(textures, logs.CreateLogger<WindowHost>());
+        BenchMarks.Mark("fonts-found");
 
         // The first frame is up; the SVG library and the fonts start off the main thread meanwhile.
         var warmUp = Task.Run(() =>
         {
             textures.WarmUp();
+            BenchMarks.Mark("warmed-up");
             library.Preload(["ui/TitleBackground", "ui/CounterGraph"]);
+            BenchMarks.Mark("title-parsed");
         });
 
         HostedEngine? hosted = null;
@@ -170,6 +175,7 @@ public static class App
             {
                 hosted = StartGame(new Engine(new SystemClock(), services), null, firstScene);
             }
+            BenchMarks.Mark("scene-built");
             return hosted;
         }
 

@@ -59,6 +59,7 @@ public sealed class SkiaRasterSource : IRasterSource
         try
         {
             svg.Library.WarmUp();
+            BenchMarks.Mark("warmed-svg");
             var warm = text.Layout.Layout("<b>Warm</b> 日本語", new TextLayoutOptions { FontSize = 20, Width = 200 });
             text.Rasterize(warm, Color.Black, 200, 40, 1f);
         }

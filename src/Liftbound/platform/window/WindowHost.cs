@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
     {
         initialWidth = width;
         initialHeight = height;
-        benchOutput = Environment.GetEnvironmentVariable("LIFTBOUND_BENCH") == "1";
+        benchOutput = BenchMarks.Enabled;
     }
 
     /// <summary>Gives the compositor its rasteriser and the host its log; needed before a game is drawn.</summary>
@@ -201,6 +201,7 @@ public sealed class WindowHost : IDisposable
         if (game != null && !drewGame)
         {
             drewGame = true;
+            Bench("scene-drawn");
             MemoryTrim.Release();
             Bench("ready");
         }
@@ -377,13 +378,7 @@ public sealed class WindowHost : IDisposable
 
     private void UpdateFit() => fit = StageFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private void Bench(string what)
-    {
-        if (!benchOutput)
-            return;
-        Console.Out.WriteLine("bench " + what);
-        Console.Out.Flush();
-    }
+    private static void Bench(string what) => BenchMarks.Mark(what);
 
     private static Color ToRaylib(Scene.Color c) =>
         new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
