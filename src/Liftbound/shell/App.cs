@@ -1,5 +1,7 @@
+using System.Globalization;
 using Liftbound.Messages;
 using Liftbound.Platform;
+using Liftbound.Platform.Audio;
 using Liftbound.Platform.Headless;
 using Liftbound.Platform.Logging;
 using Liftbound.Platform.Render;
@@ -73,8 +75,8 @@ public static class App
         if (options.Headless)
             return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene));
 
-        // The window comes first: its first frame is drawn before the log, the container and the
-        // picture and font libraries start.
+        // The window opens first; then the picture and font libraries start on worker threads, while
+        // the log and the container start on this one. The title waits only for what it draws.
         using var host = new WindowHost(options.WindowWidth, options.WindowHeight);
         try
         {
@@ -85,8 +87,17 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr, addGame, firstScene));
+        var library = new SvgLibrary(Log.For<SvgLibrary>());
+        // No picture cache: the window keeps its own textures, so pixels are not held twice.
+        var pictures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0), new TextRasterizer(TextLayout.Shared),
+            Log.For<SkiaRasterSource>());
+        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
+        var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : [], japanese);
+        return WithLog(options, script, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp), options, script, logs, stderr, addGame, firstScene));
     }
+
+    /// <summary>What the window's run starts with: the rasteriser and its libraries' warm-up, begun before the window opened.</summary>
+    private sealed record WindowStart(SkiaRasterSource Pictures, Task WarmUp);
 
     private static int WithLog(AppOptions options, string? script, TextWriter stderr, Func<ILoggerFactory, int> run)
     {
@@ -134,37 +145,23 @@ public static class App
         return RunScript(options.ScriptPath!, script, target, stderr);
     }
 
-    private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
-        Action<IServiceCollection>? addGame, string firstScene)
+    private static int RunWindow(WindowHost host, WindowStart start, AppOptions options, string? script, ILoggerFactory logs,
+        TextWriter stderr, Action<IServiceCollection>? addGame, string firstScene)
     {
-        BenchMarks.Mark("log-open");
-        using var services = AppServices.Build(options, logs, addGame);
+        // Sound is heard only after the first tap; its synthesis need not hold up the title.
+        SoundBank.StartEarly();
+        using var services = AppServices.Build(options, logs, addGame, start.Pictures.Library);
         // A malformed text catalogue stops the start with its file and line, before any scene shows.
         TextAssetManager.CreateShared();
         BenchMarks.Mark("services-built");
-        var library = services.GetRequiredService<SvgLibrary>();
-        // No picture cache: the window keeps its own textures, so pixels are not held twice.
-        var textures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0),
-            new TextRasterizer(services.GetRequiredService<TextLayout>()), services.GetRequiredService<ILogger<SkiaRasterSource>>());
-        host.Attach(textures, logs.CreateLogger<WindowHost>());
-        BenchMarks.Mark("fonts-found");
-
-        // The first frame is up; the SVG library and the fonts start off the main thread meanwhile.
-        var warmUp = Task.Run(() =>
-        {
-            textures.WarmUp();
-            BenchMarks.Mark("warmed-up");
-            library.Preload(["ui/TitleBackground", "ui/CounterGraph"]);
-            BenchMarks.Mark("title-parsed");
-        });
+        host.Attach(start.Pictures, logs.CreateLogger<WindowHost>());
+        var warmUp = start.WarmUp;
 
         HostedEngine? hosted = null;
         IHostedGame? Poll()
         {
             if (hosted != null || !warmUp.IsCompleted)
                 return hosted;
-            if (warmUp.Exception is { } failed)
-                logs.CreateLogger("Liftbound.App").LogWarning(failed, "warming up the SVG library failed");
             if (script != null)
             {
                 // Scripts own the clock, in a window too.

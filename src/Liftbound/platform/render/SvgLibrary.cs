@@ -20,14 +20,14 @@ public sealed class SvgLibrary
     private readonly ConcurrentDictionary<string, Lazy<SvgAsset>> assets = new(StringComparer.Ordinal);
     private readonly ILogger logger;
 
-    public SvgLibrary(string assetsRoot, ILogger<SvgLibrary>? logger = null)
+    public SvgLibrary(string assetsRoot, ILogger? logger = null)
     {
         AssetsRoot = Path.GetFullPath(assetsRoot);
-        this.logger = logger ?? NullLogger<SvgLibrary>.Instance;
+        this.logger = logger ?? NullLogger.Instance;
     }
 
     /// <summary>A library over the game's shipped art (the build copies src/Liftbound/assets there).</summary>
-    public SvgLibrary(ILogger<SvgLibrary>? logger = null) : this(DefaultAssetsRoot, logger)
+    public SvgLibrary(ILogger? logger = null) : this(DefaultAssetsRoot, logger)
     {
     }
 
