@@ -77,7 +77,11 @@ public static class App
 
         // The window opens first; then the picture and font libraries start on worker threads, while
         // the log and the container start on this one. The title waits only for what it draws.
-        using var host = new WindowHost(options.WindowWidth, options.WindowHeight);
+        // A player's own runs remember the window's size and full-screen state beside the saves;
+        // unattended runs (a script, a screenshot, the bench) neither read nor change it.
+        bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
+        var remembered = remembers && !options.WindowSizeChosen ? WindowPlacement.Load(options.DataDirectory, 0, 0) : null;
+        using var host = new WindowHost(options.WindowWidth, options.WindowHeight, remembered);
         try
         {
             host.Open();
@@ -177,7 +181,11 @@ public static class App
         }
 
         if (script == null)
+        {
+            if (options.ScreenshotPath == null && options.BenchFrames == null)
+                RememberPlacement(host, options.DataDirectory, logs.CreateLogger("Liftbound.App"));
             return host.Run(Poll, options.ScreenshotPath, options.ScreenshotAfterSeconds, options.BenchFrames);
+        }
 
         var ready = host.WaitFor(Poll);
         if (ready == null)
@@ -187,6 +195,25 @@ public static class App
         }
         var target = new WindowScriptTarget(host, ready, services.GetRequiredService<GameStateProbeSlot>());
         return RunScript(options.ScriptPath!, script, target, stderr);
+    }
+
+    /// <summary>Writes the window's size and full-screen state beside the saves whenever they change, so even a killed game keeps them.</summary>
+    private static void RememberPlacement(WindowHost host, string dataFolder, ILogger log)
+    {
+        var saved = host.Placement;
+        bool warned = false;
+        host.PlacementChanged += placement =>
+        {
+            if (placement == saved)
+                return;
+            if (placement.Save(dataFolder))
+                saved = placement;
+            else if (!warned)
+            {
+                warned = true;
+                log.LogWarning("cannot remember the window's size in {Folder}", dataFolder);
+            }
+        };
     }
 
     /// <summary>Registers the scenes, loads the first and runs one frame without time so it is in place.</summary>

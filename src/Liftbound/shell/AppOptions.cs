@@ -20,7 +20,8 @@ public sealed record AppOptions
           --script FILE           run the commands in FILE, then exit (see docs/scripting.md)
           --screenshot FILE       save a PNG of the window after --after seconds, then exit
           --after SECONDS         when to take the --screenshot (default 0: the first complete frame)
-          --window WIDTHxHEIGHT   initial window size in pixels (default 540x960);
+          --window WIDTHxHEIGHT   initial window size in pixels (default: as the window was
+                                  last time, else 540x960);
                                   with --headless, the size of script screenshots
           --bench-frames N        draw N frames continuously, print each frame's time, then exit
           --gallery DIR           render every face and panel in each of its states to PNG files in DIR, then exit
@@ -36,6 +37,8 @@ public sealed record AppOptions
     public double ScreenshotAfterSeconds { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>--window was given: it wins over the size the window had last time.</summary>
+    public bool WindowSizeChosen { get; init; }
     public int? BenchFrames { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Where the gallery of every face and panel in every state is written, or null.</summary>
@@ -151,6 +154,7 @@ public sealed record AppOptions
             ScreenshotAfterSeconds = after ?? 0,
             WindowWidth = width,
             WindowHeight = height,
+            WindowSizeChosen = window != null,
             BenchFrames = benchFrames,
             ShowHelp = help,
             GalleryDirectory = gallery,
