@@ -5,7 +5,8 @@ namespace Liftbound.Bench;
 /// <summary>
 /// Start-up as a player sees it: launch to the title's first drawn frame (not the empty stage the
 /// window shows before it), beside a bare raylib window's first frame, in alternate rounds so both
-/// meet the same machine. The game's own "bench" marks split its time into steps.
+/// meet the same machine, for a first start and for a later one that finds the start-up cache the
+/// first left. The game's own "bench" marks split its time into steps.
 /// </summary>
 public static class StartupFigures
 {
@@ -16,23 +17,31 @@ public static class StartupFigures
     [
         ("main", "runtime start to Main"),
         ("first-frame", "window open, empty stage drawn"),
+        ("title-parsed", "title's pictures loaded: outlines kept, or parsed with Svg.Skia (worker)"),
         ("text-warm", "fonts found, first text line laid out and drawn (worker)"),
         ("services-built", "log, services and text catalogue"),
-        ("svg-warm", "SVG library started (worker)"),
-        ("title-parsed", "title's pictures parsed (worker)"),
         ("scene-built", "title scene built"),
-        ("raster-frame", "title rasterised and uploaded"),
+        ("raster-frame", "title rasterised (or read from the cache) and uploaded"),
         ("scene-drawn", "title drawn"),
+        ("svg-warm", "SVG library started for later screens (worker)"),
     ];
 
-    /// <summary>Measures and prints; answers the median launch-to-title time.</summary>
+    /// <summary>
+    /// Measures and prints, for the game's first start (an empty start-up cache) and a later one (the
+    /// cache the first left); answers the later start's median launch-to-title time.
+    /// </summary>
     public static double Measure(string display, string bench, string game, Func<string> freshData, string label)
     {
+        string kept = Path.Combine(freshData(), "cache-kept");
+        using (var prime = new ChildProcess(display, [game, "--data-dir", freshData(), "--bench-frames", "1"],
+                   new Dictionary<string, string> { ["LIFTBOUND_BENCH_CACHE"] = kept }))
+        {
+            prime.ReadUntil("scene-drawn", TimeSpan.FromSeconds(30));
+            prime.WaitExit();
+        }
         var bare = new List<double>();
-        var empty = new List<double>();
-        var title = new List<double>();
-        var marks = Steps.ToDictionary(s => s.Mark, _ => new List<double>());
-        var resident = new List<Resident>();
+        var first = new Start();
+        var later = new Start();
         for (int i = 0; i < Rounds; i++)
         {
             using (var p = new ChildProcess(display, [bench, "--bare-window"]))
@@ -40,30 +49,51 @@ public static class StartupFigures
                 bare.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
                 p.WaitExit();
             }
-            using (var p = new ChildProcess(display, [game, "--data-dir", freshData(), "--bench-frames", "1"]))
-            {
-                var seen = p.ReadUntil("scene-drawn", TimeSpan.FromSeconds(30));
-                resident.Add(p.Resident());
-                foreach (var (text, at) in seen)
-                    if (marks.TryGetValue(text.Split(' ')[0], out var times) && times.Count == i) // a step's first mark of the round
-                        times.Add(at);
-                empty.Add(seen.First(s => s.Text == "first-frame").AtMs);
-                title.Add(seen[^1].AtMs);
-                p.WaitExit();
-            }
+            first.Run(display, game, freshData(), Path.Combine(freshData(), "cache-empty"), i);
+            later.Run(display, game, freshData(), kept, i);
         }
-        double bareMs = Median(bare), titleMs = Median(title);
+        double bareMs = Median(bare);
         Console.WriteLine($"start-up, {label} (median of {Rounds} alternate rounds, ms after launch):");
-        Console.WriteLine($"  first frame, bare raylib window  : {bareMs,6:0}   (runs: {Join(bare)})");
-        Console.WriteLine($"  game, window with an empty stage : {Median(empty),6:0}   (runs: {Join(empty)})");
-        Console.WriteLine($"  game, the title's first frame    : {titleMs,6:0}   (runs: {Join(title)})");
-        Console.WriteLine($"  ratio title / bare window        : {titleMs / bareMs,6:0.00}   (target ≤ 1.5, and the title under 660 ms)");
-        Console.WriteLine($"  resident memory at the title     : {resident.OrderBy(r => r.Bytes).ElementAt(resident.Count / 2)}");
-        Console.WriteLine("  the game's steps (median ms after launch):");
-        foreach (var (mark, step) in Steps)
-            if (marks[mark].Count > 0)
-                Console.WriteLine($"    {Median(marks[mark]),6:0}  {step}");
-        return titleMs;
+        Console.WriteLine($"  first frame, bare raylib window       : {bareMs,6:0}   (runs: {Join(bare)})");
+        first.Print("first start", bareMs);
+        later.Print("later start", bareMs);
+        return Median(later.Title);
+    }
+
+    /// <summary>One kind of start measured over the rounds: its title times, empty-stage times, memory and steps.</summary>
+    private sealed class Start
+    {
+        public readonly List<double> Title = [];
+        private readonly List<double> empty = [];
+        private readonly List<Resident> resident = [];
+        private readonly Dictionary<string, List<double>> marks = Steps.ToDictionary(s => s.Mark, _ => new List<double>());
+
+        public void Run(string display, string game, string data, string cache, int round)
+        {
+            using var p = new ChildProcess(display, [game, "--data-dir", data, "--bench-frames", "1"],
+                new Dictionary<string, string> { ["LIFTBOUND_BENCH_CACHE"] = cache });
+            var seen = p.ReadUntil("scene-drawn", TimeSpan.FromSeconds(30));
+            resident.Add(p.Resident());
+            foreach (var (text, at) in seen)
+                if (marks.TryGetValue(text.Split(' ')[0], out var times) && times.Count == round) // a step's first mark of the round
+                    times.Add(at);
+            empty.Add(seen.First(s => s.Text == "first-frame").AtMs);
+            Title.Add(seen[^1].AtMs);
+            p.WaitExit();
+        }
+
+        public void Print(string kind, double bareMs)
+        {
+            double titleMs = Median(Title);
+            Console.WriteLine($"  {kind}: window with an empty stage  : {Median(empty),6:0}   (runs: {Join(empty)})");
+            Console.WriteLine($"  {kind}: the title's first frame     : {titleMs,6:0}   (runs: {Join(Title)})");
+            Console.WriteLine($"  {kind}: ratio title / bare window   : {titleMs / bareMs,6:0.00}   (target ≤ 1.5, and the title under 660 ms)");
+            Console.WriteLine($"  {kind}: resident memory at the title: {resident.OrderBy(r => r.Bytes).ElementAt(resident.Count / 2)}");
+            Console.WriteLine($"  {kind}: the game's steps (median ms after launch):");
+            foreach (var (mark, step) in Steps)
+                if (marks[mark].Count > 0)
+                    Console.WriteLine($"    {Median(marks[mark]),6:0}  {step}");
+        }
     }
 
     internal static double Median(List<double> values) => values.Order().ElementAt((values.Count - 1) / 2);

@@ -91,10 +91,16 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        var library = new SvgLibrary(Log.For<SvgLibrary>());
-        // No picture cache: the window keeps its own textures, so pixels are not held twice.
-        var pictures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0), new TextRasterizer(TextLayout.Shared),
-            Log.For<SkiaRasterSource>());
+        // The title's outlines and pictures kept from the last run let it come up before Svg.Skia starts.
+        // The bench measures a first start (an empty cache) and a later one in folders of its own.
+        string cacheFolder = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_CACHE") is { Length: > 0 } benchCache
+            ? benchCache
+            : DiskCache.DefaultFolder(environment("XDG_CACHE_HOME"), environment("HOME"));
+        var disk = new DiskCache(cacheFolder, DiskCache.BuildVersion, Log.For<DiskCache>());
+        var library = new SvgLibrary(Log.For<SvgLibrary>()) { DiskCache = disk };
+        // No picture cache in memory: the window keeps its own textures, so pixels are not held twice.
+        var pictures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0, disk, ShellScenes.TitlePictures.Contains),
+            new TextRasterizer(TextLayout.Shared), Log.For<SkiaRasterSource>());
         bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
         var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : [], japanese);
         return WithLog(options, script, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp), options, script, logs, stderr, addGame, firstScene));
@@ -177,6 +183,8 @@ public static class App
                 hosted = StartGame(new Engine(new SystemClock(), services), null, firstScene);
             }
             BenchMarks.Mark("scene-built");
+            // The title is drawn from what was kept; the pictures after it need Svg.Skia.
+            _ = start.Pictures.WarmUpSvg();
             return hosted;
         }
 

@@ -51,17 +51,15 @@ public sealed class SkiaRasterSource : IRasterSource
             element.Color with { A = 1f }, designWidth, designHeight, pixelScale);
 
     /// <summary>
-    /// Starts the libraries on worker threads, side by side: Svg.Skia on a tiny document and then
-    /// the first screen's <paramref name="firstPictures"/>, and the fonts with one line of text laid
-    /// out and drawn (the large Japanese face is looked up only when <paramref name="japanese"/>). Call it before the window opens, so the first screen does not pay library
-    /// start-up. The task never fails: warm-up is only an optimisation, and a real draw reports any
-    /// real fault itself.
+    /// Gets the first screen ready on worker threads, side by side: its <paramref name="firstPictures"/>
+    /// loaded (from their outlines on disk when kept, else parsed, which starts Svg.Skia), and the
+    /// fonts with one line of text laid out and drawn (the large Japanese face is looked up only when
+    /// <paramref name="japanese"/>). The task never fails: warming is only an optimisation, and a
+    /// real draw reports any real fault itself.
     /// </summary>
     public Task WarmUp(IReadOnlyList<string> firstPictures, bool japanese) => Task.WhenAll(
         Task.Run(() => Quietly(() =>
         {
-            svg.Library.WarmUp();
-            BenchMarks.Mark("svg-warm");
             svg.Library.Preload(firstPictures);
             BenchMarks.Mark("title-parsed");
         })),
@@ -73,6 +71,13 @@ public sealed class SkiaRasterSource : IRasterSource
             text.Rasterize(warm, Color.Black, 200, 40, 1f);
             BenchMarks.Mark("text-warm");
         })));
+
+    /// <summary>Starts Svg.Skia on a worker (hundreds of milliseconds), for the pictures after the first screen.</summary>
+    public Task WarmUpSvg() => Task.Run(() => Quietly(() =>
+    {
+        svg.Library.WarmUp();
+        BenchMarks.Mark("svg-warm");
+    }));
 
     private void Quietly(Action work)
     {
