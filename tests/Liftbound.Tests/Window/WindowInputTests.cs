@@ -70,19 +70,7 @@ public sealed class WindowInputTests : IDisposable
 
     private string StartGame()
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"));
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dir);
-        // Japanese: no advertising notice over the title.
-        info.ArgumentList.Add("--lang");
-        info.ArgumentList.Add("ja");
-        info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
-        game = Process.Start(info)!;
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        while (game.StandardOutput.ReadLine() is { } line && line != "bench ready") { }
-        Assert.False(game.HasExited, "the game ended before drawing its title");
+        game = GameProcess.StartWindowed(dir);
         return Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0].Trim();
     }
 

@@ -98,15 +98,7 @@ public sealed class WindowPlacementTests : IDisposable
 
         public RunningGame(string dataDir)
         {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"), "--data-dir", dataDir, "--lang", "ja" })
-                info.ArgumentList.Add(a);
-            info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
-            process = Process.Start(info)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            while (process.StandardOutput.ReadLine() is { } line && line != "bench ready") { }
-            Assert.False(process.HasExited, "the game ended before drawing its title");
+            process = GameProcess.StartWindowed(dataDir);
             Window = Xdotool("search", "--sync", "--pid", process.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0];
         }
 
