@@ -2,10 +2,11 @@
 # Installs Liftbound for the current user, like any desktop application: the game in
 # $XDG_DATA_HOME/liftbound/program, a menu entry in $XDG_DATA_HOME/applications, its icon in
 # $XDG_DATA_HOME/icons/hicolor and a `liftbound` command in ~/.local/bin ($XDG_DATA_HOME defaults
-# to ~/.local/share). No root needed; saved games are never touched.
+# to ~/.local/share), with the title's pictures prepared in $XDG_CACHE_HOME/liftbound (default
+# ~/.cache). No root needed; saved games are never touched.
 #   bash scripts/install.sh               publish the game (scripts/publish.sh) and install it
 #   bash scripts/install.sh --from DIR    install a game folder already published (or built)
-#   bash scripts/install.sh --uninstall   remove what the install added; saves and the log stay
+#   bash scripts/install.sh --uninstall   remove what the install added (and the cache); saves and the log stay
 set -euo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
 
@@ -23,8 +24,11 @@ refresh_menus() {
   if command -v gtk-update-icon-cache >/dev/null 2>&1 && [ -f "$icons/index.theme" ]; then gtk-update-icon-cache -q -t "$icons" || true; fi
 }
 
+cache="${XDG_CACHE_HOME:-}"
+[[ "$cache" == /* ]] || cache="$HOME/.cache"
+
 if [ "${1:-}" = "--uninstall" ]; then
-  rm -rf "$program"
+  rm -rf "$program" "$cache/liftbound"
   rm -f "$entry" "$launcher" "$icons/scalable/apps/liftbound.svg" "$icons/256x256/apps/liftbound.png"
   rmdir "$data/liftbound" 2>/dev/null || true
   refresh_menus
@@ -55,6 +59,12 @@ rm -rf "$program.new"
 cp -a "$from" "$program.new"
 rm -rf "$program"
 mv "$program.new" "$program"
+
+# The title's pictures go into the start-up cache now, so the first start is as quick as later ones.
+warm_data="$(mktemp -d)"
+"$program/Liftbound" --warm-cache --data-dir "$warm_data" >/dev/null 2>&1 \
+  || echo "(the start-up cache could not be prepared: the first start draws the title anew)"
+rm -rf "$warm_data"
 
 install -D -m 644 "$program/assets/icon/liftbound.svg" "$icons/scalable/apps/liftbound.svg"
 install -D -m 644 "$program/assets/icon/liftbound-256.png" "$icons/256x256/apps/liftbound.png"

@@ -27,17 +27,19 @@ public static class StartupFigures
     ];
 
     /// <summary>
-    /// Measures and prints, for the game's first start (an empty start-up cache) and a later one (the
-    /// cache the first left); answers the later start's median launch-to-title time.
+    /// Measures and prints, for the game's first start with an empty start-up cache and for a start
+    /// after the install or a start before (the cache they leave); answers the latter's median
+    /// launch-to-title time.
     /// </summary>
     public static double Measure(string display, string bench, string game, Func<string> freshData, string label)
     {
+        // The cache as the install leaves it (and as every start keeps it).
         string kept = Path.Combine(freshData(), "cache-kept");
-        using (var prime = new ChildProcess(display, [game, "--data-dir", freshData(), "--bench-frames", "1"],
+        using (var prime = new ChildProcess(display, [game, "--warm-cache", "--data-dir", freshData()],
                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_CACHE"] = kept }))
         {
-            prime.ReadUntil("scene-drawn", TimeSpan.FromSeconds(30));
-            prime.WaitExit();
+            if (prime.WaitExit() != 0)
+                throw new InvalidOperationException("--warm-cache failed");
         }
         var bare = new List<double>();
         var first = new Start();
@@ -55,8 +57,8 @@ public static class StartupFigures
         double bareMs = Median(bare);
         Console.WriteLine($"start-up, {label} (median of {Rounds} alternate rounds, ms after launch):");
         Console.WriteLine($"  first frame, bare raylib window       : {bareMs,6:0}   (runs: {Join(bare)})");
-        first.Print("first start", bareMs);
-        later.Print("later start", bareMs);
+        first.Print("empty cache", bareMs);
+        later.Print("installed  ", bareMs);
         return Median(later.Title);
     }
 

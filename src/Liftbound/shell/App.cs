@@ -72,6 +72,8 @@ public static class App
             ? benchScene
             : GameScenes.First;
 
+        if (options.WarmCache)
+            return WithLog(options, script, stderr, logs => WarmCache(options, logs, addGame, environment));
         if (options.Headless)
             return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene));
 
@@ -91,19 +93,61 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        // The title's outlines and pictures kept from the last run let it come up before Svg.Skia starts.
-        // The bench measures a first start (an empty cache) and a later one in folders of its own.
-        string cacheFolder = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_CACHE") is { Length: > 0 } benchCache
-            ? benchCache
-            : DiskCache.DefaultFolder(environment("XDG_CACHE_HOME"), environment("HOME"));
-        var disk = new DiskCache(cacheFolder, DiskCache.BuildVersion, Log.For<DiskCache>());
-        var library = new SvgLibrary(Log.For<SvgLibrary>()) { DiskCache = disk };
-        // No picture cache in memory: the window keeps its own textures, so pixels are not held twice.
-        var pictures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0, disk, ShellScenes.TitlePictures.Contains),
-            new TextRasterizer(TextLayout.Shared), Log.For<SkiaRasterSource>());
+        var pictures = CachedPictures(environment);
         bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
         var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : [], japanese);
         return WithLog(options, script, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp), options, script, logs, stderr, addGame, firstScene));
+    }
+
+    /// <summary>
+    /// The rasteriser over the start-up cache: the title's outlines and pictures kept from the last
+    /// run let it come up before Svg.Skia starts. No picture cache in memory: the window keeps its own
+    /// textures, so pixels are not held twice. The bench measures a first start (an empty cache) and
+    /// a later one in folders of its own.
+    /// </summary>
+    private static SkiaRasterSource CachedPictures(Func<string, string?> environment)
+    {
+        string folder = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_CACHE") is { Length: > 0 } benchCache
+            ? benchCache
+            : DiskCache.DefaultFolder(environment("XDG_CACHE_HOME"), environment("HOME"));
+        var disk = new DiskCache(folder, DiskCache.BuildVersion, Log.For<DiskCache>());
+        var library = new SvgLibrary(Log.For<SvgLibrary>()) { DiskCache = disk };
+        return new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0, disk, ShellScenes.TitlePictures.Contains),
+            new TextRasterizer(TextLayout.Shared), Log.For<SkiaRasterSource>());
+    }
+
+    /// <summary>
+    /// Builds the title without a window, as the window would first draw it at its remembered size,
+    /// and rasterises its pictures into the start-up cache, so the first start after an install is as
+    /// quick as a later one.
+    /// </summary>
+    private static int WarmCache(AppOptions options, ILoggerFactory logs, Action<IServiceCollection>? addGame, Func<string, string?> environment)
+    {
+        var pictures = CachedPictures(environment);
+        // Headless: no sound device is opened for a title nobody sees.
+        using var services = AppServices.Build(options with { Headless = true }, logs, addGame, pictures.Library);
+        TextAssetManager.CreateShared();
+        var game = new HeadlessGame(services);
+        var hosted = StartGame(game.Engine, game, GameScenes.First);
+        var size = options.WindowSizeChosen
+            ? new WindowPlacement(options.WindowWidth, options.WindowHeight, false)
+            : WindowPlacement.Load(options.DataDirectory, 0, 0);
+        // The first second of the title: what fades in over it (the first start's notice) is drawn early too.
+        var fit = StageFit.Fit(size.Width, size.Height);
+        var kept = new HashSet<TextureKey>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            foreach (var item in DrawList.Build(hosted.Root, fit))
+            {
+                if (item is { Sprite: { } sprite, Key: { } key } && ShellScenes.TitlePictures.Contains(SvgLibrary.NormalizeName(sprite.Asset))
+                    && kept.Add(key))
+                    pictures.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
+            }
+            game.Advance(HeadlessGame.FrameTime);
+        }
+        logs.CreateLogger("Liftbound.App").LogInformation("kept {Count} of the title's pictures at {Width} × {Height} for a quick start",
+            kept.Count, size.Width, size.Height);
+        return ExitOk;
     }
 
     /// <summary>What the window's run starts with: the rasteriser and its libraries' warm-up, begun before the window opened.</summary>
@@ -113,7 +157,7 @@ public static class App
     {
         // The console gets log lines only when someone is watching it (a terminal) and the run is not
         // unattended; the log file beside the saves always gets everything.
-        bool quiet = options.Headless || script != null || options.BenchFrames != null || options.ScreenshotPath != null
+        bool quiet = options.Headless || options.WarmCache || script != null || options.BenchFrames != null || options.ScreenshotPath != null
                      || Console.IsOutputRedirected;
         using var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
         using var logScope = Log.Use(logs);

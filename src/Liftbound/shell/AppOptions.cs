@@ -25,6 +25,9 @@ public sealed record AppOptions
                                   with --headless, the size of script screenshots
           --bench-frames N        draw N frames continuously, print each frame's time, then exit
           --gallery DIR           render every face and panel in each of its states to PNG files in DIR, then exit
+          --warm-cache            without a window, keep the title's pictures in the start-up cache
+                                  ($XDG_CACHE_HOME/liftbound), then exit: the install does this so the
+                                  first start is as quick as later ones
           --help                  show this text
         """;
 
@@ -41,6 +44,8 @@ public sealed record AppOptions
     public bool WindowSizeChosen { get; init; }
     public int? BenchFrames { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Keep the title's pictures in the start-up cache without a window, then exit.</summary>
+    public bool WarmCache { get; init; }
     /// <summary>Where the gallery of every face and panel in every state is written, or null.</summary>
     public string? GalleryDirectory { get; init; }
 
@@ -51,7 +56,7 @@ public sealed record AppOptions
         string? dataDir = null, lang = null, script = null, shot = null, window = null, gallery = null;
         double? after = null;
         int? benchFrames = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, warmCache = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -68,6 +73,7 @@ public sealed record AppOptions
                 return null;
             }
             if (option is "--headless") { headless = true; continue; }
+            if (option is "--warm-cache") { warmCache = true; continue; }
             if (option is "--help" or "-h") { help = true; continue; }
 
             if (i + 1 >= args.Count || args[i + 1].Length == 0)
@@ -144,6 +150,12 @@ public sealed record AppOptions
             return null;
         }
 
+        if (warmCache && (script != null || shot != null || benchFrames != null || headless || gallery != null))
+        {
+            error = "--warm-cache runs on its own, without --script, --screenshot, --bench-frames, --headless or --gallery";
+            return null;
+        }
+
         return new AppOptions
         {
             DataDirectory = DataFolder.Resolve(dataDir, environment("XDG_DATA_HOME"), environment("HOME")),
@@ -158,11 +170,12 @@ public sealed record AppOptions
             BenchFrames = benchFrames,
             ShowHelp = help,
             GalleryDirectory = gallery,
+            WarmCache = warmCache,
         };
     }
 
     private static bool IsKnown(string option) => option is "--data-dir" or "--lang" or "--headless" or "--script"
-        or "--screenshot" or "--after" or "--window" or "--bench-frames" or "--gallery" or "--help" or "-h";
+        or "--screenshot" or "--after" or "--window" or "--bench-frames" or "--gallery" or "--warm-cache" or "--help" or "-h";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

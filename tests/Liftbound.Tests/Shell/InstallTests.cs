@@ -6,7 +6,8 @@ namespace Liftbound.Tests.Shell;
 
 /// <summary>
 /// scripts/install.sh into a throwaway home: the menu entry is valid and its Exec and Icon resolve,
-/// the command starts the game, and --uninstall takes all of it away but the saves.
+/// the command starts the game, the title's pictures are cached for its first start, and --uninstall
+/// takes all of it away but the saves.
 /// </summary>
 public sealed class InstallTests : IDisposable
 {
@@ -36,6 +37,8 @@ public sealed class InstallTests : IDisposable
         Assert.Equal("liftbound", entry["Icon"]);
         foreach (var icon in new[] { "scalable/apps/liftbound.svg", "256x256/apps/liftbound.png" })
             Assert.True(File.Exists(Path.Combine(data, "icons", "hicolor", icon)), $"the icon {icon} is not installed");
+        // The title's pictures are ready for the first start.
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".cache", "liftbound", "rasters")));
         if (File.Exists("/usr/bin/desktop-file-validate"))
         {
             var valid = Run("desktop-file-validate", [entryPath], environment);
@@ -114,8 +117,8 @@ public sealed class InstallTests : IDisposable
     }
 
     /// <summary>
-    /// A folder like a published game's, from the game's build of this configuration: its own files
-    /// and art. (The build also holds every platform's native libraries, which --help does not load.)
+    /// A folder like a published game's, from the game's build of this configuration: its own files,
+    /// its art and this platform's native libraries (the build holds every platform's).
     /// </summary>
     private string PublishedLike()
     {
@@ -124,8 +127,9 @@ public sealed class InstallTests : IDisposable
         string folder = Path.Combine(home, "published");
         foreach (var file in Directory.EnumerateFiles(built))
             CopyTo(file, Path.Combine(folder, Path.GetFileName(file)));
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(built, "assets"), "*", SearchOption.AllDirectories))
-            CopyTo(file, Path.Combine(folder, Path.GetRelativePath(built, file)));
+        foreach (var sub in new[] { "assets", Path.Combine("runtimes", "linux-x64") })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(built, sub), "*", SearchOption.AllDirectories))
+                CopyTo(file, Path.Combine(folder, Path.GetRelativePath(built, file)));
         return folder;
     }
 
