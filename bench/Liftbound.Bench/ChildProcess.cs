@@ -14,7 +14,8 @@ public sealed class ChildProcess : IDisposable
     private readonly BlockingLines lines = new();
     private static readonly long ClockTicksPerSecond = 100; // USER_HZ on Linux
 
-    public ChildProcess(string display, IEnumerable<string> arguments, IDictionary<string, string>? environment = null)
+    /// <param name="quiet">Drop the child's standard error instead of echoing it (a run expected to fail on an old game).</param>
+    public ChildProcess(string display, IEnumerable<string> arguments, IDictionary<string, string>? environment = null, bool quiet = false)
     {
         // A .dll runs under the dotnet host (a build); anything else is a program of its own (a published game).
         var all = arguments.ToList();
@@ -34,7 +35,7 @@ public sealed class ChildProcess : IDisposable
         sinceStart = Stopwatch.StartNew();
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet");
         process.OutputDataReceived += (_, e) => lines.Add(e.Data, sinceStart.Elapsed.TotalMilliseconds);
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine($"  [child] {e.Data}"); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null && !quiet) Console.Error.WriteLine($"  [child] {e.Data}"); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }

@@ -73,12 +73,25 @@ public static class App
             : GameScenes.First;
 
         if (options.WarmCache)
-            return WithLog(options, script, stderr, logs => WarmCache(options, logs, addGame, environment));
+            return WithLog(options, stderr, logs => WarmCache(options, logs, addGame, environment), Task.FromResult(OpenLog(options, script)));
         if (options.Headless)
-            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene));
+            return WithLog(options, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene),
+                Task.FromResult(OpenLog(options, script)));
 
-        // The window opens first; then the picture and font libraries start on worker threads, while
-        // the log and the container start on this one. The title waits only for what it draws.
+        // The log and the container start on a worker while the window opens (which mostly waits for
+        // the display); the picture and font libraries start once it is open, the title's pictures
+        // first. The title waits only for what it draws.
+        var pictures = CachedPictures(environment);
+        var opening = Task.Run(() => OpenLog(options, script));
+        var services = opening.ContinueWith(log =>
+        {
+            var built = AppServices.Build(options, log.Result, addGame, pictures.Library);
+            // A malformed text catalogue stops the start with its file and line, before any scene shows.
+            TextAssetManager.CreateShared();
+            BenchMarks.Mark("services-built");
+            return built;
+        }, TaskScheduler.Default);
+
         // A player's own runs remember the window's size and full-screen state beside the saves;
         // unattended runs (a script, a screenshot, the bench) neither read nor change it.
         bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
@@ -93,10 +106,12 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        var pictures = CachedPictures(environment);
         bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
-        var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : [], japanese);
-        return WithLog(options, script, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp), options, script, logs, stderr, addGame, firstScene));
+        // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
+        var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : []);
+        _ = pictures.WarmUpText(japanese);
+        return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp, services), options, script, logs, stderr, firstScene),
+            opening);
     }
 
     /// <summary>
@@ -151,15 +166,23 @@ public static class App
     }
 
     /// <summary>What the window's run starts with: the rasteriser and its libraries' warm-up, begun before the window opened.</summary>
-    private sealed record WindowStart(SkiaRasterSource Pictures, Task WarmUp);
+    private sealed record WindowStart(SkiaRasterSource Pictures, Task WarmUp, Task<ServiceProvider> Services);
 
-    private static int WithLog(AppOptions options, string? script, TextWriter stderr, Func<ILoggerFactory, int> run)
+    /// <summary>
+    /// The run's log. The console gets log lines only when someone is watching it (a terminal) and
+    /// the run is not unattended; the log file beside the saves always gets everything.
+    /// </summary>
+    private static ILoggerFactory OpenLog(AppOptions options, string? script)
     {
-        // The console gets log lines only when someone is watching it (a terminal) and the run is not
-        // unattended; the log file beside the saves always gets everything.
         bool quiet = options.Headless || options.WarmCache || script != null || options.BenchFrames != null || options.ScreenshotPath != null
                      || Console.IsOutputRedirected;
-        using var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+        return LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+    }
+
+    /// <summary>Runs with the log <paramref name="opening"/> (begun elsewhere, or now): a failure is logged and reported, never thrown.</summary>
+    private static int WithLog(AppOptions options, TextWriter stderr, Func<ILoggerFactory, int> run, Task<ILoggerFactory> opening)
+    {
+        using var logs = opening.GetAwaiter().GetResult();
         using var logScope = Log.Use(logs);
         if (options.Language is { } lang)
             GameSettings.language = lang == "ja" ? LanguageType.Ja : LanguageType.En;
@@ -200,14 +223,11 @@ public static class App
     }
 
     private static int RunWindow(WindowHost host, WindowStart start, AppOptions options, string? script, ILoggerFactory logs,
-        TextWriter stderr, Action<IServiceCollection>? addGame, string firstScene)
+        TextWriter stderr, string firstScene)
     {
         // Sound is heard only after the first tap; its synthesis need not hold up the title.
         SoundBank.StartEarly();
-        using var services = AppServices.Build(options, logs, addGame, start.Pictures.Library);
-        // A malformed text catalogue stops the start with its file and line, before any scene shows.
-        TextAssetManager.CreateShared();
-        BenchMarks.Mark("services-built");
+        using var services = start.Services.GetAwaiter().GetResult();
         host.Attach(start.Pictures, logs.CreateLogger<WindowHost>());
         var warmUp = start.WarmUp;
 

@@ -51,26 +51,29 @@ public sealed class SkiaRasterSource : IRasterSource
             element.Color with { A = 1f }, designWidth, designHeight, pixelScale);
 
     /// <summary>
-    /// Gets the first screen ready on worker threads, side by side: its <paramref name="firstPictures"/>
-    /// loaded (from their outlines on disk when kept, else parsed, which starts Svg.Skia), and the
-    /// fonts with one line of text laid out and drawn (the large Japanese face is looked up only when
-    /// <paramref name="japanese"/>). The task never fails: warming is only an optimisation, and a
-    /// real draw reports any real fault itself.
+    /// Loads the first screen's <paramref name="firstPictures"/> on a worker thread: from their
+    /// outlines on disk when kept, else parsed, which starts Svg.Skia. The task never fails: warming
+    /// is only an optimisation, and a real draw reports any real fault itself.
     /// </summary>
-    public Task WarmUp(IReadOnlyList<string> firstPictures, bool japanese) => Task.WhenAll(
-        Task.Run(() => Quietly(() =>
-        {
-            svg.Library.Preload(firstPictures);
-            BenchMarks.Mark("title-parsed");
-        })),
-        Task.Run(() => Quietly(() =>
-        {
-            // The faces are looked up here without reporting a missing one: the first real text does.
-            text.Layout.Fonts.Preload(japanese);
-            var warm = text.Layout.Layout("<b>Warm</b> text", new TextLayoutOptions { FontSize = 20, Width = 200 });
-            text.Rasterize(warm, Color.Black, 200, 40, 1f);
-            BenchMarks.Mark("text-warm");
-        })));
+    public Task WarmUp(IReadOnlyList<string> firstPictures) => Task.Run(() => Quietly(() =>
+    {
+        svg.Library.Preload(firstPictures);
+        BenchMarks.Mark("title-parsed");
+    }));
+
+    /// <summary>
+    /// Starts the fonts on a worker thread, with one line of text laid out and drawn; the large
+    /// Japanese face is looked up only when <paramref name="japanese"/>. A text drawn meanwhile waits
+    /// for the faces it needs, no longer. Never fails.
+    /// </summary>
+    public Task WarmUpText(bool japanese) => Task.Run(() => Quietly(() =>
+    {
+        // The faces are looked up here without reporting a missing one: the first real text does.
+        text.Layout.Fonts.Preload(japanese);
+        var warm = text.Layout.Layout("<b>Warm</b> text", new TextLayoutOptions { FontSize = 20, Width = 200 });
+        text.Rasterize(warm, Color.Black, 200, 40, 1f);
+        BenchMarks.Mark("text-warm");
+    }));
 
     /// <summary>Starts Svg.Skia on a worker (hundreds of milliseconds), for the pictures after the first screen.</summary>
     public Task WarmUpSvg() => Task.Run(() => Quietly(() =>
