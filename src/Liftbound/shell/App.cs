@@ -248,7 +248,7 @@ public static class App
             }
             BenchMarks.Mark("scene-built");
             // The title is drawn from what was kept; the pictures after it need Svg.Skia.
-            _ = start.Pictures.WarmUpSvg();
+            _ = start.Pictures.WarmUpSvg(firstScene == GameScenes.First ? ShellScenes.TitlePictures : []);
             return hosted;
         }
 

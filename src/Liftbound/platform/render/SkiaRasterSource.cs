@@ -75,10 +75,17 @@ public sealed class SkiaRasterSource : IRasterSource
         BenchMarks.Mark("text-warm");
     }));
 
-    /// <summary>Starts Svg.Skia on a worker (hundreds of milliseconds), for the pictures after the first screen.</summary>
-    public Task WarmUpSvg() => Task.Run(() => Quietly(() =>
+    /// <summary>
+    /// Starts Svg.Skia on a worker (hundreds of milliseconds), for the pictures after the first
+    /// screen, and compiles the pictures of <paramref name="firstPictures"/> that came from kept
+    /// outlines, so redrawing the first screen at another size (a resize, full screen) is quick too.
+    /// </summary>
+    public Task WarmUpSvg(IReadOnlyList<string> firstPictures) => Task.Run(() => Quietly(() =>
     {
         svg.Library.WarmUp();
+        foreach (var name in firstPictures)
+            foreach (var part in svg.Library.Get(name).AllParts)
+                _ = part.Picture;
         BenchMarks.Mark("svg-warm");
     }));
 
