@@ -22,7 +22,13 @@ public static class BuildingContent
         .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
-        .Add<FaceEVCarFront>("FaceEVCarFront");
+        .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The third floor
+        .Add<Face3FFront>("Face3FFront")
+        .Add<Face3FEVBoard>("Face3FEVBoard")
+        .Add<Face3FFloorCover>("Face3FFloorCover")
+        .Add<Face3FShelf>("Face3FShelf")
+        .Add<Face3FRoofCover>("Face3FRoofCover");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
