@@ -34,6 +34,8 @@ public class Face3FFloorCover : RoomFace
         DressEnterButton(lockNode.FindOrThrow("InputEnterButton"));
         checker.AddEnterButton("InputEnterButton");
 
+        // The lock's lamp goes dark the moment the letters are accepted, before the view moves on.
+        Bind("EVPlatformInputDisplay", FlagNode.Not("2f_roof_cover_unlocked"), roomModel);
         roomModel.SubscribeFlag("2f_roof_cover_unlocked", (bool unlocked) =>
         {
             if (unlocked) PlayAccepted(roomModel);
