@@ -47,9 +47,9 @@ public static class GalleryThirdFloor
         new(Shelf, "shut", CartIn, 3),
         new(Shelf, "solved-shut", BoxSolved, 3),
         new(Shelf, "open", BoxSolved, 3, s => s.Tap(Shelf, "WeightOverInputRect")),
-        new(Shelf, "open-key-taken", KeyTaken, 3, s => s.Tap(Shelf, "WeightOverInputRect")),
+        new(Shelf, "open-key-taken", KeyTaken, 3, s => s.Tap(Shelf, "WeightOverInputRect")) { Items = ["3f_ladder_key"] },
 
-        new(Hatch, "shut", KeyTaken, 3),
+        new(Hatch, "shut", KeyTaken, 3) { Items = ["3f_ladder_key"] },
         new(Hatch, "opening", [.. KeyTaken, "3f_roof_cover_unlocked"], 3, s => s.Wait(0.2)),
     ];
 

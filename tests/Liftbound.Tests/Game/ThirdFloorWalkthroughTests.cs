@@ -104,7 +104,7 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Assert.True(screen.Shown("Face3FShelf", "WeightOverInputDisplay"));
         Assert.False(screen.Shown("Face3FShelf", "Opened"));
         screen.Tap("Face3FShelf", "WeightOverInputRect");
-        Assert.Equal(RoomPanels.Has("WeightOverInput") ? "WeightOverInput" : "", screen.Model.inputViewed.GetValue());
+        Assert.Equal(RoomPanels.Has(screen.Face<Face3FShelf>(), "WeightOverInput") ? "WeightOverInput" : "", screen.Model.inputViewed.GetValue());
         screen.Model.inputViewed.SetValue("", true);
         Back();
 
