@@ -222,7 +222,7 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
     [Fact]
     public void AnOverloadedCarElsewhereIsNotCalledAndNothingIsSaved()
     {
-        Start([.. Reached, "wheel_input_unlocked", "weight_car_in_ev", "weight_over_hint_shown"], 1);
+        Start([.. Reached, "wheel_input_unlocked", "weight_car_in_ev", "weight_over_hint_shown", "2f_roof_cover_unlocked"], 1);
         Assert.False(screen.Shown(Front, "WeightCar"));
         Assert.False(screen.Shown(Front, "WeightCarFlipbook"));
         Assert.False(screen.Shown(Front, "WeightCarRect"));
@@ -239,6 +239,14 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Assert.True(screen.Shown("Face3FEVBoard", "1FNumber"));
         Assert.Equal("Face3FEVBoard", screen.CurrentFace);
         Assert.Equal(before, writes);
+
+        // The open floor hatch lights an empty landing: the cart went away with the car.
+        Back();
+        screen.Tap(Front, "FloorCoverRect");
+        Assert.True(screen.Shown(Front, "FloorCoverOpened"));
+        Assert.False(screen.Shown(Front, "FloorCoverOpened/FloorCoverOpenedWeightCar"));
+        screen.Wait(0.6);
+        AssertLedTo("Face2FFront", Front);
     }
 
     [Fact]
