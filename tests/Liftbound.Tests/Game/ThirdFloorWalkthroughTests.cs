@@ -91,6 +91,9 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Assert.True(screen.Shown("FaceEVCarFront", "3FOtherSide/WeightCar"));
         screen.Tap("FaceEVCarFront", "3FOtherSide");
         Assert.Equal(Front, screen.CurrentFace);
+        screen.Tap(Front, "EVDoorOpened"); // so does the open doorway
+        Assert.Equal("FaceEVCarFront", screen.CurrentFace);
+        screen.Tap("FaceEVCarFront", "3FOtherSide");
 
         // The cart with its wheels locked is looked at, never pushed.
         screen.Tap(Front, "WeightCarRect");
@@ -198,6 +201,7 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Start([.. Reached, "wheel_input_unlocked"], carAt);
         Assert.True(screen.Shown(Front, "WeightCar"));
         Assert.False(screen.Shown(Front, "EVDoorOpened"));
+        Assert.False(screen.Tappable(Front, "EVDoorOpened")); // shut doors lead nowhere
         screen.Tap(Front, "WeightCarRect"); // nowhere to push it with the car away
         Assert.False(screen.Flag("weight_car_in_ev"));
         Assert.Equal(Front, screen.CurrentFace);

@@ -26,14 +26,11 @@ public class Face3FFront : RoomFace
     {
         AddOnClick("EVBoardRect", () =>
         {
-            if (Position() != 3)
-            {
-                MoveFace("Face3FEVBoard", roomModel);
-                return;
-            }
-            MoveFace("FaceEVCarFront", roomModel);
-            RoomFaces.Get<FaceEVCarFront>(this).SetDoorOpen();
+            if (Position() != 3) MoveFace("Face3FEVBoard", roomModel);
+            else EnterCar();
         });
+        // The open doorway is what a player taps to step in: it leads into the car like the board area.
+        AddOnClick("EVDoorOpened", EnterCar);
         AddOnClick("FloorCoverRect", () =>
         {
             if (roomModel.GetFlag("2f_roof_cover_unlocked")) OpenFloorCover();
@@ -71,6 +68,12 @@ public class Face3FFront : RoomFace
     }
 
     private int Position() => roomModel.GetCustom("ev_position");
+
+    private void EnterCar()
+    {
+        MoveFace("FaceEVCarFront", roomModel);
+        RoomFaces.Get<FaceEVCarFront>(this).SetDoorOpen();
+    }
 
     public override void OnShow()
     {
