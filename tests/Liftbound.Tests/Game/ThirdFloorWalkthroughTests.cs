@@ -277,6 +277,15 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Back();
         Assert.False(screen.Shown(Front, "ShelfRect"));
 
+        // Quitting on the landing and continuing: the same landing, the key still held.
+        var onLanding = screen.Store;
+        screen.Dispose();
+        Continue(onLanding);
+        Assert.Equal(Front, screen.CurrentFace);
+        Assert.Equal(1, screen.Items("3f_ladder_key"));
+        Assert.True(screen.Flag("get_item_3f_ladder_key"));
+        Assert.False(screen.Shown(Front, "ShelfRect"));
+
         // The ceiling hatch: locked to a bare hand and to the wrong key.
         screen.Tap(Front, "LadderRect");
         Assert.Equal("Face3FRoofCover", screen.CurrentFace);
@@ -303,7 +312,7 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         screen.Wait(0.55);
         AssertLedTo("Face4FMachine", "Face3FRoofCover");
 
-        // Quitting here and continuing: back on the third-floor landing with the same progress.
+        // Quitting above the hatch and continuing: back on the third-floor landing with the same progress.
         var store = screen.Store;
         screen.Dispose();
         Continue(store);
