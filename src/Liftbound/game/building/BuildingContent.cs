@@ -22,6 +22,10 @@ public static class BuildingContent
         .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
+        // second floor
+        .Add<Face2FFront>("Face2FFront")
+        .Add<Face2FShelf>("Face2FShelf")
+        .Add<Face2FRoofCover>("Face2FRoofCover")
         .Add<FaceEVCarFront>("FaceEVCarFront");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
