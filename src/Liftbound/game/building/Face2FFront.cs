@@ -57,26 +57,26 @@ public class Face2FFront : RoomFace
     {
         SoundEffects.Play("OpenRoofCover");
         this.SetVisible("FloorCoverOpened", true);
-        SceneController.Freeze();
-        Tweens.DelayedCall(STEP_DELAY, () =>
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.DelayedCall(STEP_DELAY, () =>
         {
             this.SetVisible("FloorCoverOpened", false);
             MoveFace("Face1FFront", roomModel);
-            SceneController.Resume();
-        });
+            freeze.Resume();
+        }));
     }
 
     // The door opens on what stands behind it; half a second later the player goes through, or not.
     private void OpenDoor()
     {
-        SceneController.Freeze();
+        var freeze = SceneController.Freeze();
         SoundEffects.Play("OpenDoor");
         var p = Position();
         for (var floor = 1; floor <= 3; floor++) this.SetVisible($"DoorOpenedEVCar{floor}F", p == floor);
         var weightCarIn = CarLoad.IsOverloaded(roomModel);
         this.SetVisible("DoorOpenedEVCar2F/DoorOpenedWeightCar", weightCarIn);
         this.SetVisible("DoorRect", false);
-        Tweens.DelayedCall(STEP_DELAY, () =>
+        freeze.Until(Tweens.DelayedCall(STEP_DELAY, () =>
         {
             switch (Position())
             {
@@ -91,7 +91,7 @@ public class Face2FFront : RoomFace
                     RoomFaces.Move(this, "FaceEVCarRoof", roomModel);
                     break;
             }
-            SceneController.Resume();
-        });
+            freeze.Resume();
+        }));
     }
 }

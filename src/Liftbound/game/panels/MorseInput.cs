@@ -22,15 +22,20 @@ public class MorseInput : InputViewContent
     public static int[] GetMorseInputPass() =>
         SpeakerSoundBalloon.symbols.Select(s => Array.IndexOf(FaceMorseDisplay.morseSymbols, s)).ToArray();
 
+    private InputCodeField field = null!;
+    private SerialInputChecker checker = null!;
+
     public override void Init(RoomModel roomModel)
     {
         var fieldNode = Find("InputField");
         for (var i = 0; i < LETTER_COUNT; i++)
             ArtDressing.Text(fieldNode.FindOrThrow("InputCodeText" + i), FaceMorseDisplay.LETTER_COLOR, FIELD_LETTER_SIZE);
-        var field = ArtDressing.Ensure<InputCodeField>(fieldNode);
+        field = ArtDressing.Ensure<InputCodeField>(fieldNode);
         field.Init("InputCodeText", LETTER_COUNT, FaceMorseDisplay.morseSymbols, false);
+        // The cursor blinks only while the panel is open, so a window showing the room can rest.
+        field.codeTexts[0].Reset();
 
-        var checker = GetComponent<SerialInputChecker>() ?? Node.AddComponent<SerialInputChecker>();
+        checker = GetComponent<SerialInputChecker>() ?? Node.AddComponent<SerialInputChecker>();
         checker.Init(GetMorseInputPass(), "morse_input_unlocked", roomModel, field.OnInput,
             () => PlayPunchOnFailed("InputField", field.Reset), () => roomModel.GetFlag("morse_hint_shown"));
         checker.SetOnUndo(field.OnUndo);
@@ -42,5 +47,12 @@ public class MorseInput : InputViewContent
         }
         checker.AddUndoButton("Buttons/MorseInputButtonDel", 0, "Click");
         base.Init(roomModel);
+    }
+
+    /// <summary>The cursor waits on the next letter to enter; the letters entered so far stay.</summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (checker.inputCount < LETTER_COUNT) field.codeTexts[checker.inputCount].WaitInput();
     }
 }
