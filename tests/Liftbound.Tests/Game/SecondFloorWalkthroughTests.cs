@@ -217,6 +217,22 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
         Assert.False(screen.Shown("Face2FShelf", "IndicatorInputBoxOpened/SpringHint"));
     }
 
+    [Fact]
+    public void TheArrowOrderIsRefusedUntilATripDownWasSeen()
+    {
+        ClimbUp(["1f_roof_cover_unlocked", "indicator_up_hint_shown"]);
+        screen.Tap("Face2FFront", "InputBoxRect");
+        screen.Tap("Face2FShelf", "IndicatorInputRect");
+        var before = Saved().ToList();
+        PressArrows(1, 0, 3, 2, 5, 6, 7, 4);
+        Assert.False(screen.Flag("indicator_input_unlocked"));
+        screen.Wait(1.0);
+        Assert.Equal("IndicatorInput", screen.Model.inputViewed.GetValue());
+        Assert.True(ArrowShown(0) && !ArrowShown(4));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(0.2f, ArrowAlpha(i), 3));
+        Assert.Equal(before, Saved());
+    }
+
     public static TheoryData<int, string[], string> Landings() => new()
     {
         // car floor, progress, the message left on the landing
