@@ -118,6 +118,7 @@ public sealed class GalleryTests : IDisposable
                 Assert.All(Enumerable.Range(4, 4), i => Assert.NotEqual(upRow, ArrowShown(i)));
                 break;
         }
+        CarTopGalleryChecks.Check(shot, game, model);
     }
 
     [Fact]
