@@ -255,7 +255,15 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
         // With the car below, the player steps onto its roof (once the roof is part of the building).
         var roofBuilt = screen.RoomView.Node.Find("FaceEVCarRoof") is not null;
         Assert.Equal(position == 1 && roofBuilt ? "FaceEVCarRoof" : "Face2FFront", screen.CurrentFace);
-        if (screen.CurrentFace != "Face2FFront") return;
+        if (screen.CurrentFace == "FaceEVCarRoof")
+        {
+            // Back off the roof onto the landing: its door is drawn shut again.
+            screen.Nav("BackButton");
+            Assert.Equal("Face2FFront", screen.CurrentFace);
+            Assert.True(screen.Shown("Face2FFront", "DoorRect"));
+            Assert.False(screen.Shown("Face2FFront", "DoorOpenedEVCar1F"));
+            return;
+        }
         Assert.True(screen.Shown("Face2FFront", $"DoorOpenedEVCar{position}F")); // the door stays drawn open
         Assert.True(screen.Tappable("Face2FFront", "InputBoxRect"));
         if (progress.Length > 0)
