@@ -42,6 +42,7 @@ public static class SecondFloorGallery
             new(Indicator, "two-up-arrows-pressed", none, 2, s => s.Panel(Indicator).TapArrows(1, 0)),
             new(Indicator, "down-arrows", none, 2, s => s.Panel(Indicator).TapArrows(1, 0, 3, 2).Wait(0.3)),
             new(Indicator, "down-arrows-two-pressed", none, 2, s => s.Panel(Indicator).TapArrows(1, 0, 3, 2).Wait(0.3).TapArrows(5, 6)),
+            new(Indicator, "wrong-order-shaking", none, 2, s => s.Panel(Indicator).TapArrows(0, 1, 2, 3).Wait(0.3).TapArrows(4, 5, 6, 7).Wait(0.3)),
 
             new(Morse, "empty", none, 2, s => s.Panel(Morse)),
             new(Morse, "two-letters", none, 2, s => s.Panel(Morse).TapKeys(3, 5)),
