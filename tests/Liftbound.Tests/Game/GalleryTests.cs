@@ -111,6 +111,9 @@ public sealed class GalleryTests : IDisposable
                 Assert.Equal(!Flag("indicator_input_unlocked"), Shown(shot.Face, "IndicatorInputDisplay"));
                 Assert.Equal(!Flag("morse_input_unlocked"), Shown(shot.Face, "MorseInputDisplay"));
                 break;
+            case "Face2FRoofCover":
+                Assert.Equal(Flag("2f_roof_cover_unlocked"), Shown(shot.Face, "CoverOpened"));
+                break;
             case "IndicatorInput":
                 // one row of arrows at a time, in the same places
                 bool ArrowShown(int i) => game.IsActive($"Stage/Popups/InputView/IndicatorInput/Pivot/IndicatorInputButton{i}");

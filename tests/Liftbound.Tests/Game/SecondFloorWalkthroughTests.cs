@@ -61,7 +61,7 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
     [Fact]
     public void FromTheLadderThroughTheShelfAndTheArrowPanelIntoTheCarAndBackDown()
     {
-        ClimbUp(Arrived);
+        ClimbUp(Arrived, 2, "3f_ladder_key");
         Assert.True(screen.Shown("Face2FFront", "EVCar2F"));
         Assert.True(screen.Shown("Face2FFront", "Speaker"));
         Assert.True(screen.Shown("Face2FFront", "IndicatorInputDisplay"));
@@ -73,6 +73,10 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
         var before = Saved().ToList();
         screen.Tap("Face2FRoofCover", "CoverRect");
         Assert.Equal("locked", screen.MessageKey);
+        screen.Select("3f_ladder_key");
+        screen.Tap("Face2FRoofCover", "CoverRect");
+        Assert.Equal("locked", screen.MessageKey);
+        Assert.Equal(1, screen.Items("3f_ladder_key"));
         Assert.False(screen.Shown("Face2FRoofCover", "CoverOpened"));
         Assert.Equal(before, Saved());
         screen.Nav("BackButton");
