@@ -1,3 +1,4 @@
+using Liftbound.Hints;
 using Liftbound.Input;
 using Liftbound.Messages;
 using Liftbound.Platform.Scene;
@@ -28,6 +29,8 @@ public sealed class RoomStateProbe(RoomModel roomModel, MessageBox? messageBox =
 
     public string? TopPopupClosePath =>
         sceneRoot != null && PopupWindows.TopCloseButton(sceneRoot) is { } close ? PathBelowRoot(close) : null;
+
+    public string? DueHint => sceneRoot?.GetComponentInChildren<Hint>() is { } hint ? hint.GetHint().name ?? "" : null;
 
     // Scripts name objects below the scene's root.
     private string PathBelowRoot(Node node)

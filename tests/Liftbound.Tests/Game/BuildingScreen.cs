@@ -4,6 +4,7 @@ using Liftbound.Platform.Audio;
 using Liftbound.Platform.Headless;
 using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
+using Liftbound.Platform.Scripting;
 using Liftbound.Presentation;
 using Liftbound.Shell;
 using Liftbound.State;
@@ -46,6 +47,7 @@ public sealed class BuildingScreen : IDisposable
 
         var collection = new ServiceCollection();
         collection.AddSingleton<IPreferenceStore>(Store);
+        collection.AddSingleton(State);
         var library = new SvgLibrary();
         collection.AddSingleton(library);
         collection.AddSingleton(new SvgSceneLoader(library));
@@ -65,6 +67,12 @@ public sealed class BuildingScreen : IDisposable
     public HeadlessGame Game { get; }
     public MemoryPreferenceStore Store { get; }
     public RecordingAudioOutput Audio { get; } = new();
+
+    /// <summary>The room as scripts read it: script lines run against this screen through <see cref="Script"/>.</summary>
+    public GameStateProbeSlot State { get; } = new();
+
+    /// <summary>Runs script lines on this screen, as the game's --script option runs them.</summary>
+    public void Script(string lines) => new ScriptRunner().Run(lines, new HeadlessScriptTarget(new HostedEngine(Game.Engine, Game), State));
 
     public RoomView RoomView => MainController.roomView;
     public RoomModel Model => RoomView.roomModel!;

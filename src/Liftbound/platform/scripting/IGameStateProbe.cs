@@ -32,4 +32,10 @@ public interface IGameStateProbe
 
     /// <summary>The scene path of the close button of the pop-up window on top, or null when none is open.</summary>
     string? TopPopupClosePath => null;
+
+    /// <summary>
+    /// The flag of the hint the hint button would show now ("" when every step is solved), or null
+    /// when the game has no hint window.
+    /// </summary>
+    string? DueHint => null;
 }

@@ -120,6 +120,11 @@ public sealed class ScriptCommands
             ExpectShown("panel", a[0], t.State.Require().InputViewed))))
         .Add(new("expect-zoom", "ITEM|none", Args(1, a => t =>
             ExpectShown("close-up", a[0], t.State.Require().ItemViewed))))
+        .Add(new("expect-hint", "FLAG|none", Args(1, a => t =>
+        {
+            string due = t.State.Require().DueHint ?? throw new ScriptException("this game has no hint window");
+            ExpectShown("hint", a[0], due);
+        })))
         .Add(new("expect-custom", "NAME VALUE", Args(2, a =>
         {
             if (!int.TryParse(a[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int expected))

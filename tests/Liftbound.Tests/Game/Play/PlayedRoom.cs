@@ -1,0 +1,42 @@
+using Liftbound.Platform.Scripting;
+
+namespace Liftbound.Tests.Game;
+
+/// <summary>The whole play's steps run on a headless screen, and the checks of what the room holds between them.</summary>
+public static class PlayedRoom
+{
+    /// <summary>Plays one step's lines, naming the step when one of them fails.</summary>
+    public static void Play(BuildingScreen screen, int index)
+    {
+        try
+        {
+            screen.Script(PlayScript.StepLines(index));
+        }
+        catch (ScriptFailure e)
+        {
+            throw new Xunit.Sdk.XunitException($"step {index + 1} ({WholePlay.Steps[index].What}): {e.Message}");
+        }
+    }
+
+    /// <summary>The room holds exactly what <paramref name="done"/> steps earn: every flag, every item count, the car's floor.</summary>
+    public static void AssertPlayed(BuildingScreen screen, int done, string? why = null)
+    {
+        string after = why ?? (done == 0 ? "at the start" : $"after step {done} ({WholePlay.Steps[done - 1].What})");
+        var flags = PlayScript.FlagsAfter(done);
+        var wrongFlags = PlayScript.Building.stateKeyNames.Where(f => screen.Flag(f) != flags.Contains(f)).ToList();
+        Assert.True(wrongFlags.Count == 0, $"{after}: flags {string.Join(", ", wrongFlags.Select(f => $"{f}={screen.Flag(f)}"))}");
+        var wrongItems = PlayScript.ItemsAfter(done).Where(i => screen.Items(i.Key) != i.Value).ToList();
+        Assert.True(wrongItems.Count == 0, $"{after}: items {string.Join(", ", wrongItems.Select(i => $"{i.Key}={screen.Items(i.Key)} (not {i.Value})"))}");
+        Assert.True(PlayScript.CarAfter(done) == screen.Position, $"{after}: the car is at {screen.Position}");
+    }
+
+    /// <summary>Where the table ends: the hint due is the first flag still unset, or, with every flag set, the escape is recorded.</summary>
+    public static void AssertEnd(BuildingScreen screen)
+    {
+        string due = PlayScript.HintDue(WholePlay.Steps.Length);
+        Assert.Equal(due == "none" ? "" : due, screen.State.Require().DueHint);
+        if (due != "none") return;
+        Assert.All(PlayScript.Building.stateKeyNames, f => Assert.True(screen.Flag(f), f));
+        Assert.Equal(1, screen.Store.GetInt("completed_at_least_once", 0));
+    }
+}
