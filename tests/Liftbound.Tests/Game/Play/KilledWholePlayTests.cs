@@ -1,0 +1,142 @@
+using Liftbound.Game.Building;
+using Liftbound.Platform;
+
+namespace Liftbound.Tests.Game;
+
+/// <summary>
+/// The whole play, its store dying after a few of its writes a dozen times along the way, and the
+/// game continued from what reached the disk each time: every save agrees with the building's rules,
+/// the continued game holds exactly the last save, that save is the room after a finished step and
+/// loses none of the steps played before the kill, and the play goes on from there to the end.
+/// </summary>
+public sealed class KilledWholePlayTests
+{
+    private const int Kills = 12;
+
+    [Fact]
+    public void APlayKilledADozenTimesAndContinuedEachTimeReachesTheEndWithNothingLost()
+    {
+        int writes = WritesOfAWholePlay();
+        // Each life of the game dies after this many writes, so the kills spread over the whole play.
+        int life = Math.Max(1, writes / (Kills + 1));
+        var disk = new Dictionary<string, object> { ["tutorial_shown"] = 1, ["policy_accepted"] = 1 };
+        int done = 0, kills = 0;
+        for (int run = 0; done < WholePlay.Steps.Length || run == 0; run++)
+        {
+            var store = Seeded(disk);
+            bool dead = false;
+            int written = 0;
+            bool killing = kills < Kills;
+            store.Writing = values =>
+            {
+                if (dead) throw new KilledException();
+                if (killing && written == life)
+                {
+                    dead = true;
+                    throw new KilledException();
+                }
+                written++;
+                AssertConsistent(values, $"a write of life {run + 1}");
+                disk = new Dictionary<string, object>(values);
+            };
+            bool saved = disk.TryGetValue("first", out var first) && first is 1;
+            var screen = new BuildingScreen(store, load: saved);
+            try
+            {
+                if (!saved)
+                {
+                    Assert.True(done == 0, $"after kill {run}: {done} steps were played but no game was saved");
+                    screen.CloseTutorial();
+                }
+                else done = Rejoin(screen, disk, done, run);
+                for (; done < WholePlay.Steps.Length && !dead; done++)
+                {
+                    try
+                    {
+                        PlayedRoom.Play(screen, done);
+                    }
+                    catch (Exception) when (dead)
+                    {
+                        break;
+                    }
+                    PlayedRoom.AssertPlayed(screen, done + 1);
+                }
+                if (dead) kills++;
+                else PlayedRoom.AssertEnd(screen);
+            }
+            finally
+            {
+                dead = true; // nothing after the kill (or the end) reaches the disk
+                screen.Dispose();
+            }
+        }
+        Assert.True(kills == Kills || writes <= Kills, $"{kills} kills in a play of {writes} writes");
+    }
+
+    /// <summary>
+    /// The continued game holds exactly the save, which is the room after a finished step no earlier
+    /// than the last step played before the kill, shown on the face that step ended on; returns that step's number.
+    /// </summary>
+    private static int Rejoin(BuildingScreen screen, Dictionary<string, object> save, int played, int run)
+    {
+        int Saved(string key) => save.TryGetValue(key, out var v) && v is int i ? i : 0;
+        var configuration = screen.Model.roomConfiguration;
+        foreach (var flag in configuration.stateKeyNames)
+            Assert.True(screen.Flag(flag) == (Saved(flag) == 1), $"{flag} on continuing after kill {run}");
+        foreach (var item in configuration.itemData)
+            Assert.True(screen.Items(item.name) == Saved(item.name + "_number"), $"{item.name} on continuing after kill {run}");
+
+        for (int done = WholePlay.Steps.Length; done >= played; done--)
+        {
+            if (!Matches(screen, done)) continue;
+            string face = done == 0 ? "Face1FFront" : WholePlay.Steps[done - 1].Face;
+            Assert.True(screen.CurrentFace == face, $"continuing after kill {run} at step {done}: the game shows {screen.CurrentFace}, not {face}");
+            return done;
+        }
+        Assert.Fail($"continuing after kill {run}: the save is not the room after step {played} or later");
+        return played;
+    }
+
+    private static bool Matches(BuildingScreen screen, int done)
+    {
+        var flags = PlayScript.FlagsAfter(done);
+        return PlayScript.Building.stateKeyNames.All(f => screen.Flag(f) == flags.Contains(f))
+            && PlayScript.ItemsAfter(done).All(i => screen.Items(i.Key) == i.Value)
+            && screen.Position == PlayScript.CarAfter(done);
+    }
+
+    private static int WritesOfAWholePlay()
+    {
+        var store = new MemoryPreferenceStore();
+        int writes = 0;
+        store.Writing = _ => writes++;
+        using (var screen = new BuildingScreen(store))
+        {
+            screen.CloseTutorial();
+            for (int i = 0; i < WholePlay.Steps.Length; i++) PlayedRoom.Play(screen, i);
+        }
+        return writes;
+    }
+
+    private static MemoryPreferenceStore Seeded(Dictionary<string, object> values)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in values)
+        {
+            if (value is int i) store.SetInt(key, i);
+            else store.SetString(key, (string)value);
+        }
+        return store;
+    }
+
+    private static void AssertConsistent(IReadOnlyDictionary<string, object> save, string which)
+    {
+        var broken = ProgressRules.Broken(key => save.TryGetValue(key, out var v) && v is int i ? i : null);
+        Assert.True(broken.Count == 0, $"{which}: {string.Join("; ", broken)}");
+    }
+
+    private sealed class KilledException : Exception
+    {
+        public KilledException() : base("the game was killed before this save reached the disk") { }
+    }
+}
