@@ -22,7 +22,15 @@ public static class BuildingContent
         .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
-        .Add<FaceEVCarFront>("FaceEVCarFront");
+        .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The shaft, the pit and the weight car's two ends.
+        .Add<FacePit>("FacePit")
+        .Add<FaceSpring>("FaceSpring")
+        .Add<FacePitDoor>("FacePitDoor")
+        .Add<FaceShaftCeiling>("FaceShaftCeiling")
+        .Add<FaceEVPlatform>("FaceEVPlatform")
+        .Add<FaceWeightCar>("FaceWeightCar")
+        .Add<FaceWeightBox>("FaceWeightBox");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
