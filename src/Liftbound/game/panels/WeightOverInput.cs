@@ -24,6 +24,7 @@ public class WeightOverInput : InputViewContent
     /// <summary>The alert's picture, whose "_LinePosition" drives the line.</summary>
     public Image material = null!;
     private Node line = null!;
+    private Sequence? sweep;
     private Vector2 lineRest;
 
     public override void Init(RoomModel roomModel)
@@ -39,18 +40,22 @@ public class WeightOverInput : InputViewContent
         line = Find("Alert/" + WeightOverIndicator.LINE);
         lineRest = line.Rect.AnchoredPosition;
         material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM);
-        Tweens.Sequence()
+        sweep = Tweens.Sequence()
             .AppendCallback(() => material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM))
             .Append(material.DOFloat(WeightOverIndicator.LINE_POSITION, LINE_TO, SWEEP_DURATION).SetEase(Ease.Linear))
             .SetLoops(-1)
-            .SetLink(Node, LinkBehaviour.PauseOnDisableRestartOnEnable);
+            .SetLink(Node, LinkBehaviour.PauseOnDisableRestartOnEnable)
+            .SetAutoKill(false);
         PanelArt.Place(this);
         base.Init(roomModel);
     }
 
+    // Each showing starts the sweep from its beginning, however long the panel was away.
     public override void OnShow()
     {
         base.OnShow();
+        material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM);
+        sweep?.Restart();
         DrawLine();
     }
 
