@@ -111,6 +111,7 @@ public sealed class GalleryTests : IDisposable
                 Assert.Equal(!Flag("get_item_door_panel_key"), Shown(shot.Face, "DoorPanelKey"));
                 break;
         }
+        CarTopGalleryChecks.Check(shot, game, model);
     }
 
     [Fact]
