@@ -40,23 +40,29 @@ public class WeightOverInput : InputViewContent
         line = Find("Alert/" + WeightOverIndicator.LINE);
         lineRest = line.Rect.AnchoredPosition;
         material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM);
-        sweep = Tweens.Sequence()
-            .AppendCallback(() => material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM))
-            .Append(material.DOFloat(WeightOverIndicator.LINE_POSITION, LINE_TO, SWEEP_DURATION).SetEase(Ease.Linear))
-            .SetLoops(-1)
-            .SetLink(Node, LinkBehaviour.PauseOnDisableRestartOnEnable)
-            .SetAutoKill(false);
         PanelArt.Place(this);
         base.Init(roomModel);
     }
 
-    // Each showing starts the sweep from its beginning, however long the panel was away.
+    // Each showing starts the sweep from its beginning; a hidden panel runs nothing, so the window may rest.
     public override void OnShow()
     {
         base.OnShow();
+        sweep?.Kill();
         material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM);
-        sweep?.Restart();
+        sweep = Tweens.Sequence()
+            .AppendCallback(() => material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM))
+            .Append(material.DOFloat(WeightOverIndicator.LINE_POSITION, LINE_TO, SWEEP_DURATION).SetEase(Ease.Linear))
+            .SetLoops(-1)
+            .SetLink(Node, LinkBehaviour.KillOnDisable);
         DrawLine();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        sweep?.Kill();
+        sweep = null;
     }
 
     protected override void LateUpdate(float dt) => DrawLine();
