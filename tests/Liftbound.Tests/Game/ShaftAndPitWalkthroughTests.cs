@@ -16,6 +16,9 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
 {
     private const string Panels = "Stage/Popups/InputView/";
     private BuildingScreen screen = null!;
+    /// <summary>The first floor's steps up to calling the car down, which the weight car's later steps follow.</summary>
+    private static readonly string[] CarCalledDown =
+        ["floor_number_1_input_unlocked", "get_item_1f_ev_button", "put_item_1f_ev_button", "ev_1f_button_pushed"];
 
     public void Dispose() => screen?.Dispose();
 
@@ -37,12 +40,23 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.Equal(before, screen.Store.FlushCount);
     }
 
+    /// <summary>From now on, every save the screen writes must hold whole player actions.</summary>
+    private void EverySaveIsWhole()
+    {
+        screen.Store.Writing = values =>
+        {
+            var broken = ProgressRules.Broken(key => values.TryGetValue(key, out var v) && v is int i ? i : null);
+            Assert.True(broken.Count == 0, string.Join("; ", broken));
+        };
+    }
+
     private bool HasFace(string name) => screen.RoomView.Node.Find(name) is not null;
 
     [Fact]
     public void DownIntoThePitTheSheetOnTheSpringAndThePitDoorsLetterBox()
     {
         screen = BuildingScreen.Continued(["get_item_spring_hint", "get_item_1f_ladder_key"], 2, "spring_hint", "1f_ladder_key");
+        EverySaveIsWhole();
 
         // With the car upstairs the stuck landing door lets the player climb down into the pit.
         screen.Tap("Face1FFront", "PitRect");
@@ -173,7 +187,8 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.Equal("Click", screen.Played[^1]);
         screen.Dispose();
 
-        screen = BuildingScreen.Continued(["wheel_input_hint_shown"], 2);
+        screen = BuildingScreen.Continued([.. CarCalledDown, "wheel_input_hint_shown"], 1);
+        EverySaveIsWhole();
         screen.Move("FaceWeightCar");
         Assert.False(screen.Shown("FaceWeightCar", "EVDoorOpened"));
         screen.Tap("FaceWeightCar", "WheelLockRect");
@@ -243,7 +258,8 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.Equal("Face1FFront", screen.CurrentFace);
         screen.Dispose();
 
-        screen = BuildingScreen.Continued(["wheel_input_hint_shown", "wheel_input_unlocked", "weight_car_in_ev", "weight_car_on_switch"], 1);
+        screen = BuildingScreen.Continued([.. CarCalledDown, "wheel_input_hint_shown", "wheel_input_unlocked", "weight_car_in_ev", "weight_car_on_switch"], 1);
+        EverySaveIsWhole();
         screen.Tap("Face1FFront", "WeightBoxRect");
         Assert.Equal("FaceWeightBox", screen.CurrentFace);
         screen.Tap("FaceWeightBox", "DoorPanelKey");
@@ -274,10 +290,14 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         screen.Nav("BackButton");
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
 
-        screen.Move("FaceShaftCeiling"); // the car's roof looks up here
+        // From the car's roof (the car at the first floor) the shaft ceiling is up, too far to read.
+        screen.Move("FaceEVCarRoof"); // climbed onto from the second-floor landing
+        screen.Nav("UpButton");
+        Assert.Equal("FaceShaftCeiling", screen.CurrentFace);
         SavesNothing(() => screen.Tap("FaceShaftCeiling", "HintRect"));
         Assert.Equal("shaft_ceiling.hint", screen.MessageKey);
-        Assert.Equal(HasFace("FaceEVCarRoof") ? "FaceEVCarRoof" : "", screen.Face<FaceShaftCeiling>().back);
+        screen.Nav("BackButton");
+        Assert.Equal("FaceEVCarRoof", screen.CurrentFace);
     }
 
     [Fact]
