@@ -18,8 +18,8 @@ public class WeightOverInput : InputViewContent
     public const float LINE_FROM = -0.6f;
     public const float LINE_TO = 0.6f;
     public const float SWEEP_DURATION = 4f;
-    /// <summary>Half the width of the alert's screen, over which the line's position runs from −1 to 1.</summary>
-    public const float SCREEN_HALF_WIDTH = 220f;
+    /// <summary>How far the line goes for a position of 1: the sweep from −0.6 to 0.6 keeps it and its tail inside the amber frame.</summary>
+    public const float LINE_REACH = 180f;
 
     /// <summary>The alert's picture, whose "_LinePosition" drives the line.</summary>
     public Image material = null!;
@@ -70,6 +70,6 @@ public class WeightOverInput : InputViewContent
     private void DrawLine()
     {
         if (line is null) return;
-        line.Rect.AnchoredPosition = lineRest + new Vector2(material.GetFloat(WeightOverIndicator.LINE_POSITION) * SCREEN_HALF_WIDTH, 0f);
+        line.Rect.AnchoredPosition = lineRest + new Vector2(material.GetFloat(WeightOverIndicator.LINE_POSITION) * LINE_REACH, 0f);
     }
 }
