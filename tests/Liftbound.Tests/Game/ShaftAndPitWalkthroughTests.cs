@@ -50,8 +50,6 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         };
     }
 
-    private bool HasFace(string name) => screen.RoomView.Node.Find(name) is not null;
-
     [Fact]
     public void DownIntoThePitTheSheetOnTheSpringAndThePitDoorsLetterBox()
     {
@@ -172,7 +170,9 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
     {
         // Before the camera has shown the stencil, even the right letters are refused.
         screen = BuildingScreen.Continued([], 3);
-        screen.Move("FaceWeightCar"); // the third-floor landing leads here
+        screen.Move("Face3FFront"); // where the player stands after riding up
+        screen.Tap("Face3FFront", "WeightCarRect");
+        Assert.Equal("FaceWeightCar", screen.CurrentFace);
         Assert.True(screen.Shown("FaceWeightCar", "EVDoorOpened"));
         Assert.True(screen.Shown("FaceWeightCar", "WheelLockDisplay"));
         SavesNothing(() => screen.Tap("FaceWeightCar", "WeightRect"));
@@ -189,7 +189,8 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
 
         screen = BuildingScreen.Continued([.. CarCalledDown, "wheel_input_hint_shown"], 1);
         EverySaveIsWhole();
-        screen.Move("FaceWeightCar");
+        screen.Move("Face3FFront");
+        screen.Tap("Face3FFront", "WeightCarRect");
         Assert.False(screen.Shown("FaceWeightCar", "EVDoorOpened"));
         screen.Tap("FaceWeightCar", "WheelLockRect");
         // Five taps bring a wheel back to V; a wrong row shakes the enter button and keeps the letters.
@@ -211,8 +212,9 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.Equal("Unlock", screen.Played[^1]);
         Assert.False(screen.Tappable("FaceWeightCar", "WeightRect"));
         screen.Wait(0.8);
-        Assert.Equal(HasFace("Face3FFront") ? "Face3FFront" : "FaceWeightCar", screen.CurrentFace);
-        Assert.True(screen.Tappable("FaceWeightCar", "WeightRect") || screen.CurrentFace != "FaceWeightCar");
+        Assert.Equal("Face3FFront", screen.CurrentFace);
+        Assert.False(Liftbound.Presentation.SceneController.IsFreezing());
+        Assert.False(screen.Shown("Face3FFront", "WeightCarWheelLock"));
     }
 
     [Fact]
@@ -221,7 +223,7 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         screen = BuildingScreen.Continued([], 2);
         var panel = screen.Game.Find(Panels + "WeightOverInput").GetComponent<WeightOverInput>()!;
         var arrow = (int i) => screen.Game.Find($"{Panels}WeightOverInput/Alert/WeightOverInputButton{i}/Rect").Rect.Rotation;
-        screen.Model.inputViewed.SetValue("WeightOverInput", true); // the third-floor shelf's box opens it
+        OpenOverWeightPanel();
         Assert.Equal(WeightOverInput.LINE_FROM, panel.material.GetFloat(WeightOverIndicator.LINE_POSITION));
         screen.Wait(2.0);
         var swept = panel.material.GetFloat(WeightOverIndicator.LINE_POSITION);
@@ -233,13 +235,13 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.False(screen.Flag("weight_over_input_unlocked"));
         ClosePanel();
         // Shown again, the sweep starts over.
-        screen.Model.inputViewed.SetValue("WeightOverInput", true);
+        screen.Tap("Face3FShelf", "WeightOverInputRect");
         screen.Wait(0.05);
         Assert.True(panel.material.GetFloat(WeightOverIndicator.LINE_POSITION) < swept - 0.4f);
         screen.Dispose();
 
         screen = BuildingScreen.Continued(["weight_over_hint_shown"], 2);
-        screen.Model.inputViewed.SetValue("WeightOverInput", true);
+        OpenOverWeightPanel();
         TapRow("WeightOverInput/Alert/WeightOverInputButton", 0, 1, 2, 3); // right, up, left, down: wrong
         screen.Game.Tap(Panels + "WeightOverInput/InputEnterButton");
         Assert.False(screen.Flag("weight_over_input_unlocked"));
@@ -247,6 +249,18 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         TapRow("WeightOverInput/Alert/WeightOverInputButton", 0, 0, 1, 3); // down and left swap places
         screen.Game.Tap(Panels + "WeightOverInput/InputEnterButton");
         Assert.True(screen.Flag("weight_over_input_unlocked"));
+        screen.Wait(1.1);
+        Assert.Equal("", screen.Model.inputViewed.GetValue());
+        Assert.True(screen.Shown("Face3FShelf", "Opened"));
+    }
+
+    // The box on the third-floor shelf carries the panel.
+    private void OpenOverWeightPanel()
+    {
+        screen.Move("Face3FFront");
+        screen.Tap("Face3FFront", "ShelfRect");
+        screen.Tap("Face3FShelf", "WeightOverInputRect");
+        Assert.Equal("WeightOverInput", screen.Model.inputViewed.GetValue());
     }
 
     [Fact]
@@ -305,13 +319,14 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
     {
         var node = new Node("EVPlatformInputButton0");
         node.Rect.SizeDelta = new System.Numerics.Vector2(80, 100);
+        node.CreateChild("Text").Rect.SizeDelta = new System.Numerics.Vector2(80, 100);
         var button = node.AddComponent<EVPlatformInputButton>();
         var state = new Liftbound.State.Observable<int>(0);
         button.Init(state, 0, false, "Click"); // the lock passes no count: the letters give six
         var letters = new List<string>();
         for (var i = 0; i < 7; i++)
         {
-            letters.Add(node.GetComponent<TextElement>()!.Text);
+            letters.Add(node.Find("Text")!.GetComponent<TextElement>()!.Text);
             button.Next();
         }
         Assert.Equal(["f", "h", "l", "m", "n", "r", "f"], letters);

@@ -26,9 +26,12 @@ public abstract class LetterInputButton : StateInputButton
     public override void Init(Observable<int> stateObservable, int stateCount, bool checkOnStateChanged, string clickSound)
     {
         var box = Node.Find(TEXT) ?? Node;
-        text = ArtDressing.Text(box, LETTER_COLOR, box.Rect.Size.Y * LETTER_SCALE);
+        text = ArtDressing.Text(box, LETTER_COLOR, LetterSize(box));
         base.Init(stateObservable, stateCount, checkOnStateChanged, clickSound);
     }
+
+    /// <summary>The letter's size in design units for its box: by default a share of the box's height.</summary>
+    protected virtual float LetterSize(Node box) => box.Rect.Size.Y * LETTER_SCALE;
 
     public override void OnStateChanged(int state)
     {
