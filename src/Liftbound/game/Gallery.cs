@@ -110,6 +110,7 @@ public static class Gallery
             .. ShaftGalleryShots.All(),
             .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
+            .. SecondFloorGallery.Shots(),
         ];
     }
 

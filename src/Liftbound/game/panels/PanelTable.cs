@@ -20,6 +20,9 @@ public static class PanelTable
         ("SpringInput", () => new SpringInput()),
         ("WheelLockInput", () => new WeightLockInput()),
         ("WeightOverInput", () => new WeightOverInput()),
+        // second floor
+        ("IndicatorInput", () => new IndicatorInput()),
+        ("MorseInput", () => new MorseInput()),
     ];
 
     public static IEnumerable<string> Names => Panels.Select(p => p.Name);
