@@ -106,6 +106,8 @@ public static class Gallery
             new("FloorNumberInput2", "start", none, 2, s => s.Panel("FloorNumberInput2")),
             new("FloorNumberInput2", "answer-before-the-call", none, 2, s => s.Panel("FloorNumberInput2")
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
+
+            .. CarInteriorShots.Build(),
         ];
     }
 

@@ -22,7 +22,13 @@ public static class BuildingContent
         .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
-        .Add<FaceEVCarFront>("FaceEVCarFront");
+        .Add<FaceEVCarFront>("FaceEVCarFront")
+        // Inside the car: floor buttons, indicator, mirror wall, drawer and door-button panel.
+        .Add<FaceEVCarFloorButtons>("FaceEVCarFloorButtons")
+        .Add<FaceEVCarIndicator>("FaceEVCarIndicator")
+        .Add<FaceEVCarMirror>("FaceEVCarMirror")
+        .Add<FaceEVCarWallDrawer>("FaceEVCarWallDrawer")
+        .Add<FaceEVCarDoorButtons>("FaceEVCarDoorButtons");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));

@@ -16,6 +16,7 @@ public static class PanelTable
     [
         ("FloorNumberInput1", () => new FloorNumberInput1()),
         ("FloorNumberInput2", () => new FloorNumberInput2()),
+        ("PictogramInput", () => new PictogramInput()),
     ];
 
     public static IEnumerable<string> Names => Panels.Select(p => p.Name);
