@@ -40,7 +40,6 @@ public static class CarInteriorShots
             new(indicator, "overloaded-japanese", ["weight_car_in_ev"], 1, s => s.InLanguage(indicator, State.LanguageType.Ja)),
             new(car, "trip-doors-closing", none, 2, s => s.Trip(buttons, "1FButtonRect", 1.0)),
             new(car, "trip-arrived-doors-opening", none, 2, s => s.Trip(buttons, "1FButtonRect", 7.6)),
-            new(car, "trip-arrived-at-1", none, 2, s => s.Trip(buttons, "1FButtonRect", 9.0)),
 
             new(mirror, "boxes-shut", none),
             new(mirror, "hole-shown", camera),

@@ -122,6 +122,9 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.Equal("", screen.Model.inputViewed.GetValue());
         screen.Tap("FaceEVCarMirror", "PictogramInputRect");
         Assert.Equal("PictogramInput", screen.Model.inputViewed.GetValue());
+        screen.Wait(0.25);
+        Assert.InRange(screen.Game.Find($"{Panels}PictogramInput/InputField/Symbol0/Cursor")
+            .GetComponentOrThrow<Liftbound.Platform.Scene.Image>().Color.A, 0.1f, 0.9f); // the cursor blinks
         Pictogram(0, 1, 1, 0, 1, 0);
         Assert.False(screen.Flag("pictogram_input_unlocked"));
         screen.Wait(0.8);

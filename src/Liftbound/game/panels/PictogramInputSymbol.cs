@@ -18,12 +18,6 @@ public class PictogramInputSymbol : Component
     public void Init()
     {
         cursor = Find("Cursor").GetComponentOrThrow<Image>();
-        // The blink only runs while the cursor is shown, and picks up where it was.
-        blinkTween = Tweens.Sequence()
-            .Append(cursor.DOFade(0f, BLINK_HALF))
-            .Append(cursor.DOFade(1f, BLINK_HALF))
-            .SetLoops(-1)
-            .SetLink(cursor.Node, LinkBehaviour.PauseOnDisablePlayOnEnable);
         arrow = Find("Arrow").Rect;
         Hide();
     }
@@ -33,6 +27,25 @@ public class PictogramInputSymbol : Component
     {
         arrow.Node.SetActive(false);
         cursor.Node.SetActive(true);
+        StartBlink();
+    }
+
+    // The panel's window opens after the panel itself, so the first frame on screen starts the blink.
+    protected override void Update(float dt) => StartBlink();
+
+    /// <summary>
+    /// The cursor's endless blink, made the first time the cursor is on screen: linked to the cursor, it
+    /// pauses while the cursor is hidden (or its panel closed) and goes on when it shows again. Made while
+    /// the panel is still closed it would run unseen until the panel had been opened once.
+    /// </summary>
+    private void StartBlink()
+    {
+        if (blinkTween is not null || !cursor.Node.ActiveInHierarchy) return;
+        blinkTween = Tweens.Sequence()
+            .Append(cursor.DOFade(0f, BLINK_HALF))
+            .Append(cursor.DOFade(1f, BLINK_HALF))
+            .SetLoops(-1)
+            .SetLink(cursor.Node, LinkBehaviour.PauseOnDisablePlayOnEnable);
     }
 
     /// <summary>Shows the arrow of <paramref name="symbol"/> (0 down, 1 up) only.</summary>
