@@ -40,7 +40,7 @@ public static class CarDoors
         return 0;
     }
 
-    private static void Report(string label, List<double> values) => Console.WriteLine($"{label}: {Program.Summary(values)}");
+    internal static void Report(string label, List<double> values) => Console.WriteLine($"{label}: {Program.Summary(values)}");
 
     /// <summary>The window side: plays the doors and prints one line per frame.</summary>
     public static int Run()
@@ -65,15 +65,16 @@ public static class CarDoors
     private static void PlayCycle(WindowHost host, Platform.Headless.HeadlessGame game, Game.Car.FaceEVCarFront car, Action<double>? record)
     {
         car.PlayDoorClose();
-        Frames(host, game, record);
+        Frames(host, game, CycleHalf, record);
         car.PlayDoorOpen();
-        Frames(host, game, record);
+        Frames(host, game, CycleHalf, record);
     }
 
-    private static void Frames(WindowHost host, Platform.Headless.HeadlessGame game, Action<double>? record)
+    /// <summary>Draws <paramref name="seconds"/> of game time, one 1/60 s step a frame, timing each frame.</summary>
+    internal static void Frames(WindowHost host, Platform.Headless.HeadlessGame game, double seconds, Action<double>? record)
     {
         var watch = Stopwatch.StartNew();
-        for (double t = 0; t < CycleHalf; t += Step)
+        for (double t = 0; t < seconds; t += Step)
         {
             watch.Restart();
             host.Frame(game, Step, takeInput: false);
@@ -81,6 +82,6 @@ public static class CarDoors
         }
     }
 
-    private static void Print(string tag, double ms) =>
+    internal static void Print(string tag, double ms) =>
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench {tag} {ms:0.000}"));
 }

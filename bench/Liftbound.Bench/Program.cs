@@ -25,9 +25,13 @@ public static class Program
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
             return CarDoors.Run();
+        if (args.Length == 1 && args[0] == "--car-trip")
+            return CarTrip.Measure();
+        if (args.Length == 1 && args[0] == "--car-trip-window")
+            return CarTrip.Run();
         if (args.Length > 0)
         {
-            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
             return 2;
         }
 
