@@ -95,25 +95,27 @@ public class FaceEVCarDoorButtons : RoomFace
     {
         this.SetVisible(pushedImage, true);
         SoundEffects.Play("PushButton");
-        SceneController.Freeze();
-        Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        var movesDoors = false;
+        freeze.Until(Tweens.Sequence())
             .AppendInterval(PUSH_DURATION)
             .AppendCallback(() =>
             {
                 this.SetVisible(pushedImage, false);
                 var unlocked = checker.Input(input);
                 var alreadyThatWay = input == CLOSE ? faceEVCarFront.IsClosed() : !faceEVCarFront.IsClosed();
-                if (unlocked || alreadyThatWay)
-                {
-                    SceneController.Resume();
-                    return;
-                }
-                Tweens.DelayedCall(PUSH_DURATION, () =>
-                {
-                    MoveFace("FaceEVCarFront", roomModel);
-                    if (input == CLOSE) faceEVCarFront.PlayDoorClose();
-                    else faceEVCarFront.PlayDoorOpen();
-                });
+                movesDoors = !unlocked && !alreadyThatWay;
+                if (!movesDoors) freeze.Resume();
+            })
+            .AppendInterval(PUSH_DURATION)
+            .AppendCallback(() =>
+            {
+                if (!movesDoors) return;
+                MoveFace("FaceEVCarFront", roomModel);
+                // The doors' slide holds the stage from here to its end.
+                if (input == CLOSE) faceEVCarFront.PlayDoorClose();
+                else faceEVCarFront.PlayDoorOpen();
+                freeze.Resume();
             });
     }
 
@@ -124,13 +126,13 @@ public class FaceEVCarDoorButtons : RoomFace
         this.SetVisible("UpperCoverOpened", false);
         this.SetVisible("BothCoverOpened", false);
         faceEVCarFront.MakeOpened();
-        SceneController.Freeze();
-        Tweens.DelayedCall(COVER_DELAY, () =>
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.DelayedCall(COVER_DELAY, () =>
         {
             SoundEffects.Play("OpenBox");
             roomModel.UpdateVisible("open_close_input_unlocked");
-            SceneController.Resume();
-        });
+            freeze.Resume();
+        }));
     }
 
     private void OnClickLowerCover(RoomModel roomModel)
@@ -149,14 +151,14 @@ public class FaceEVCarDoorButtons : RoomFace
         roomModel.SetFlag("screw_removed", updateVisible: false);
         UseItem("screwdriver", roomModel);
         SoundEffects.Play("Screw");
-        SceneController.Freeze();
-        Tweens.DelayedCall(COVER_DELAY, () =>
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.DelayedCall(COVER_DELAY, () =>
         {
             roomModel.UpdateVisible("screw_removed");
             OpenLowerCover();
             ShowMessage("ev_car_buttons.removed", roomModel);
-            SceneController.Resume();
-        });
+            freeze.Resume();
+        }));
     }
 
     public void OpenLowerCover()
@@ -179,14 +181,14 @@ public class FaceEVCarDoorButtons : RoomFace
         SoundEffects.Play("Put");
         roomModel.SetFlag("put_item_speaker", updateVisible: false);
         this.SetVisible("LowerCoverOpened/Speaker", true);
-        SceneController.Freeze();
-        Tweens.DelayedCall(COVER_DELAY, () =>
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.DelayedCall(COVER_DELAY, () =>
         {
             roomModel.UpdateVisible("put_item_speaker");
             ShowMessage("ev_car_buttons.put_speaker", roomModel);
             SoundEffects.Play("OpenBox");
-            SceneController.Resume();
-        });
+            freeze.Resume();
+        }));
     }
 
     // Without the speaker nobody answers; with it the balloon spells its word. Taps stay open meanwhile,
@@ -257,8 +259,8 @@ public class FaceEVCarDoorButtons : RoomFace
         if (leftPut && rightPut && !roomModel.GetFlag("ev_door_input_hint_shown")) roomModel.SetFlag("ev_door_input_hint_shown");
         this.SetVisible("UpperCoverOpened/ArrowButtonPushed", true);
         SoundEffects.Play("PushButton");
-        SceneController.Freeze();
-        Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.Sequence())
             .AppendInterval(PUSH_DURATION)
             .AppendCallback(() =>
             {
@@ -270,7 +272,7 @@ public class FaceEVCarDoorButtons : RoomFace
             .AppendCallback(() =>
             {
                 MoveFace("FaceEVCarDoorButtons", roomModel);
-                SceneController.Resume();
+                freeze.Resume();
             });
     }
 }

@@ -77,15 +77,15 @@ public class FaceEVCarFloorButtons : RoomFace
             this.SetVisible(turnedTarget, false);
             this.SetVisible(putTarget, true);
             SoundEffects.Play("Put");
-            SceneController.Freeze();
-            Tweens.DelayedCall(KEY_TURN_DELAY, () =>
+            var freeze = SceneController.Freeze();
+            freeze.Until(Tweens.DelayedCall(KEY_TURN_DELAY, () =>
             {
                 this.SetVisible(putTarget, false);
                 this.SetVisible(turnedTarget, true);
                 SoundEffects.Play("Unlock");
                 ShowMessage("ev_car_buttons.unlocked", roomModel);
-                SceneController.Resume();
-            });
+                freeze.Resume();
+            }));
             return;
         }
         ShowMessage(IsItemSelectedWithTag("key", roomModel) ? "key_not_fit" : "ev_car_buttons.locked", roomModel);
@@ -121,9 +121,13 @@ public class FaceEVCarFloorButtons : RoomFace
             return sequence;
         }
         var indicator = RoomFaces.Get<FaceEVCarIndicator>(this);
+        // The trip's own freeze lasts from the doors' closing to their opening: the steps inside give
+        // back only their own.
+        FreezeHold? freeze = null;
         sequence.AppendCallback(() =>
         {
-            SceneController.Freeze();
+            freeze = SceneController.Freeze();
+            freeze.Until(sequence);
             MoveFace("FaceEVCarFront", roomModel);
             front.ShowFloor(from);
         });
@@ -141,6 +145,7 @@ public class FaceEVCarFloorButtons : RoomFace
             front.ShowFloor(to);
         });
         sequence.Append(front.PlayDoorOpen());
+        sequence.AppendCallback(() => freeze?.Resume());
         return sequence;
     }
 }

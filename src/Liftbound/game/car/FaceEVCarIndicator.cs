@@ -81,10 +81,13 @@ public class FaceEVCarIndicator : RoomFace
     {
         var departing = up ? indicatorNumberOne : indicatorNumberTwo;
         var arriving = up ? indicatorNumberTwo : indicatorNumberOne;
-        return Tweens.Sequence()
+        FreezeHold? freeze = null;
+        var sequence = Tweens.Sequence();
+        return sequence
             .AppendCallback(() =>
             {
-                SceneController.Freeze();
+                freeze = SceneController.Freeze();
+                freeze.Until(sequence);
                 departing.RestoreCenter();
                 arriving.SetAlphaVisible(false);
             })
@@ -94,7 +97,8 @@ public class FaceEVCarIndicator : RoomFace
             .AppendInterval(ARRIVAL_PAUSE)
             .Append(PlayFadeOutArrows())
             .Join(departing.FadeOut())
-            .Join(arriving.PopCenter());
+            .Join(arriving.PopCenter())
+            .AppendCallback(() => freeze?.Resume());
     }
 
     // The four arrows of the direction, lit one after another in the order of the clue (2.8 s).
