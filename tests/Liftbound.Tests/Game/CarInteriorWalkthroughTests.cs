@@ -387,14 +387,7 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         screen.Wait(1.5);
         Assert.Equal("FaceEVCarIndicator", screen.CurrentFace);
         Assert.Equal("EVMove", screen.Played.Last());
-        var lit = new List<int>();
-        for (var step = 0; step < 40; step++)
-        {
-            screen.Wait(0.1);
-            for (var arrow = 0; arrow < 8; arrow++)
-                if (!lit.Contains(arrow) && ArrowAlpha(arrow) > 0.5f) lit.Add(arrow);
-        }
-        Assert.Equal([1, 0, 3, 2], lit);
+        Assert.Equal([1, 0, 3, 2], ArrowsAsTheyLight());
         screen.Wait(1.0);
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         Assert.True(screen.Shown("FaceEVCarFront", "2FOtherSide"));
@@ -411,20 +404,26 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.True(screen.Flag("indicator_down_hint_shown"));
         screen.Wait(1.9);
         Assert.Equal("FaceEVCarIndicator", screen.CurrentFace);
-        lit.Clear();
-        for (var step = 0; step < 40; step++)
-        {
-            screen.Wait(0.1);
-            for (var arrow = 0; arrow < 8; arrow++)
-                if (!lit.Contains(arrow) && ArrowAlpha(arrow) > 0.5f) lit.Add(arrow);
-        }
-        Assert.Equal([5, 6, 7, 4], lit);
+        Assert.Equal([5, 6, 7, 4], ArrowsAsTheyLight());
         screen.Wait(3.0);
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         Assert.True(screen.Shown("FaceEVCarFront", "1FOtherSide"));
         Assert.False(car.IsClosed());
         screen.Tap("FaceEVCarFront", "1FOtherSide");
         Assert.Equal("Face1FFront", screen.CurrentFace);
+    }
+
+    // Watches the indicator for 4 s and lists its arrows in the order they came on.
+    private List<int> ArrowsAsTheyLight()
+    {
+        var lit = new List<int>();
+        for (var step = 0; step < 40; step++)
+        {
+            screen.Wait(0.1);
+            for (var arrow = 0; arrow < 8; arrow++)
+                if (!lit.Contains(arrow) && ArrowAlpha(arrow) > 0.5f) lit.Add(arrow);
+        }
+        return lit;
     }
 
     private float ArrowAlpha(int arrow)
