@@ -24,6 +24,7 @@ public static class CarInteriorShots
             new(buttons, "locked", none),
             new(buttons, "2f-key-put", none, 1, s => s.Holding("ev_car_2f_key").Tap(buttons, "2FButtonRect").Wait(0.2)),
             new(buttons, "2f-key-turned", ["ev_car_2f_unlocked"], 1),
+            new(buttons, "3f-key-put", ["ev_car_2f_unlocked"], 1, s => s.Holding("ev_car_3f_key").Tap(buttons, "3FButtonRect").Wait(0.2)),
             new(buttons, "both-keys-turned", both, 1),
             new(buttons, "1-pushed", both, 1, s => s.Tap(buttons, "1FButtonRect").Wait(0.1)),
             new(buttons, "3-pushed", both, 1, s => s.Tap(buttons, "3FButtonRect").Wait(0.1)),
