@@ -1,6 +1,5 @@
 using Liftbound.Effects;
 using Liftbound.Game.Building;
-using Liftbound.Game.Panels;
 using Liftbound.Presentation;
 using Liftbound.State;
 

@@ -1,23 +1,27 @@
+using Liftbound.Input;
 using Liftbound.Platform.Logging;
 using Liftbound.Presentation;
 using Liftbound.State;
 using Microsoft.Extensions.Logging;
 
-namespace Liftbound.Game.Panels;
+namespace Liftbound.Game.Building;
 
 /// <summary>
-/// Opening a code panel that the building may not hold yet (the panels are added part by part): a
-/// panel the table has is opened; a tap towards a missing one is logged and ignored, so the player
-/// never gets an empty panel window.
+/// Opening a code panel the building may not hold yet (the panels are added part by part): a panel
+/// the panel window does not have is logged and the tap ignored, so the player is never shown an
+/// empty window.
 /// </summary>
 public static class RoomPanels
 {
     private static readonly ILogger log = Log.For(typeof(RoomPanels).FullName!);
 
+    public static bool Has(RoomClip from, string name) =>
+        from.Node.Root.GetComponentInChildren<InputView>() is { } view && view.Units.ContainsKey(name);
+
+    /// <summary>Opens the panel, or logs and does nothing when the room has no such panel yet.</summary>
     public static void Show(RoomClip from, string name, RoomModel roomModel)
     {
-        ArgumentNullException.ThrowIfNull(from);
-        if (PanelTable.Names.Contains(name))
+        if (Has(from, name))
         {
             from.ShowInputView(name, roomModel);
             return;
