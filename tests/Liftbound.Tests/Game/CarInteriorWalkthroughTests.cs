@@ -5,8 +5,9 @@ namespace Liftbound.Tests.Game;
 
 /// <summary>
 /// Inside the car, played as a player plays it after the first floor: only taps on objects by their
-/// paths, the navigation buttons, the item bar and the clock. Where a step needs a face that is built
-/// elsewhere (the camera monitor, the car roof), the walk continues from the progress that face saves.
+/// paths, the navigation buttons, the item bar and the clock. Each walk starts from the progress saved
+/// where the one before it ends (the roof cover and the 2F key are the car roof's own walk), so a
+/// failure names its stretch.
 /// </summary>
 public sealed class CarInteriorWalkthroughTests : IDisposable
 {
@@ -70,7 +71,7 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
     private void CloseZoom() => screen.Game.Tap(PopupWindows.TopCloseButton(screen.Game.SceneRoot)!);
 
     [Fact]
-    public void TheStickerThePictogramBoxAndTheDoorButtonsBeforeTheDrawerIsOpen()
+    public void TheStickerThePictogramBoxTheDoorButtonsAndTheMonitorBeforeTheDrawerIsOpen()
     {
         Continue(FirstFloorDone, 1, "screwdriver_tip");
         IntoTheCar();
@@ -156,6 +157,21 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.Equal("", screen.Model.inputViewed.GetValue());
         Assert.True(screen.Shown("FaceEVCarMirror", "PictogramInputOpened"));
         Assert.False(screen.Shown("FaceEVCarMirror", "PictogramInputOpened/Remote"));
+
+        // Out on the landing the remote switches the camera monitor on; back in the car, the hole shows.
+        screen.Nav("LeftButton");
+        screen.Tap("FaceEVCarFront", "1FOtherSide");
+        screen.Tap("Face1FFront", "CameraMonitorRect");
+        screen.Select("remote");
+        screen.Tap("FaceCameraMonitor", "MonitorRect");
+        screen.Wait(0.6);
+        Assert.True(screen.Flag("camera_monitor_turned_on"));
+        screen.Nav("BackButton");
+        IntoTheCar();
+        screen.Nav("RightButton");
+        Assert.True(screen.Shown("FaceEVCarMirror", "HoleRect"));
+        screen.Tap("FaceEVCarMirror", "HoleRect");
+        Assert.Equal("FaceEVCarWallDrawer", screen.CurrentFace);
     }
 
     [Fact]
