@@ -350,6 +350,8 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         IntoTheCar();
         screen.Tap("FaceEVCarFront", "FloorButtonsRect");
         Assert.Equal(Floors, screen.CurrentFace);
+        var backButton = screen.Game.Find("Stage/Navigation/BackButton").Rect;
+        Assert.Equal(screen.Game.Find("Stage/Navigation/RightButton").Rect.LocalPosition, backButton.LocalPosition); // clear of the panel
 
         // Locked: no key, the wrong item, or a key of another lock.
         screen.Tap(Floors, "2FButtonRect");
@@ -413,6 +415,7 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.False(car.IsClosed());
         Assert.True(screen.Tappable("FaceEVCarFront", "2FOtherSide"));
         Assert.True(screen.Shown("FaceEVCarFront", "IndicatorArea/2FText"));
+        Assert.Equal(Liftbound.Presentation.RoomView.BACK_BUTTON_CENTER, backButton.AnchoredPosition); // back in its place
 
         // Down again: the first trip down from 2 counts as the down hint seen.
         screen.Tap("FaceEVCarFront", "FloorButtonsRect");

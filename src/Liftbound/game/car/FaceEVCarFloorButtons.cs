@@ -46,7 +46,7 @@ public class FaceEVCarFloorButtons : RoomFace
 
     public override void OnShow()
     {
-        MainController.roomView.SetBackButtonPosition(BackButtonPosition.Right);
+        RoomView().SetBackButtonPosition(BackButtonPosition.Right);
         foreach (var name in new[] { "EVCar2FKeyPut", "EVCar3FKeyPut", "1FButtonPushed", "2FButtonPushed", "3FButtonPushed" })
             this.SetVisible(name, false);
         base.OnShow();
@@ -54,9 +54,12 @@ public class FaceEVCarFloorButtons : RoomFace
 
     public override void OnClose()
     {
-        MainController.roomView.SetBackButtonPosition(BackButtonPosition.Center);
+        RoomView().SetBackButtonPosition(BackButtonPosition.Center);
         base.OnClose();
     }
+
+    private RoomView RoomView() =>
+        Node.GetComponentInParent<RoomView>() ?? throw new InvalidOperationException($"'{Node.Path}' is not inside a room view");
 
     /// <summary>
     /// A tap on a floor button that may be locked: unlocked, the car moves; with its key selected the key
