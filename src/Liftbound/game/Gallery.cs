@@ -108,7 +108,9 @@ public static class Gallery
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
 
             .. CarInteriorShots.Build(),
+            .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
+            .. SecondFloorGallery.Shots(),
         ];
     }
 

@@ -29,13 +29,23 @@ public static class BuildingContent
         .Add<FaceEVCarMirror>("FaceEVCarMirror")
         .Add<FaceEVCarWallDrawer>("FaceEVCarWallDrawer")
         .Add<FaceEVCarDoorButtons>("FaceEVCarDoorButtons")
+        // The third floor
+        .Add<Face3FFront>("Face3FFront")
+        .Add<Face3FEVBoard>("Face3FEVBoard")
+        .Add<Face3FFloorCover>("Face3FFloorCover")
+        .Add<Face3FShelf>("Face3FShelf")
+        .Add<Face3FRoofCover>("Face3FRoofCover")
         // The camera monitor, the car's ceiling and roof, and the machine room.
         .Add<FaceCameraMonitor>("FaceCameraMonitor")
         .Add<FaceEVCarCeiling>("FaceEVCarCeiling")
         .Add<FaceEVCarRoof>("FaceEVCarRoof")
         .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover")
         .Add<Face4FMachine>("Face4FMachine")
-        .Add<FaceEVCable>("FaceEVCable");
+        .Add<FaceEVCable>("FaceEVCable")
+        // second floor
+        .Add<Face2FFront>("Face2FFront")
+        .Add<Face2FShelf>("Face2FShelf")
+        .Add<Face2FRoofCover>("Face2FRoofCover");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
