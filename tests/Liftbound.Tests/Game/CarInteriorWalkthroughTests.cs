@@ -417,6 +417,14 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.True(screen.Shown("FaceEVCarFront", "IndicatorArea/2FText"));
         Assert.Equal(Liftbound.Presentation.RoomView.BACK_BUTTON_CENTER, backButton.AnchoredPosition); // back in its place
 
+        // Out onto the second floor through its landing door, and back in.
+        screen.Tap("FaceEVCarFront", "2FOtherSide");
+        screen.Wait(0.6);
+        Assert.Equal("Face2FFront", screen.CurrentFace);
+        screen.Tap("Face2FFront", "DoorRect");
+        screen.Wait(0.6);
+        Assert.Equal("FaceEVCarFront", screen.CurrentFace);
+
         // Down again: the first trip down from 2 counts as the down hint seen.
         screen.Tap("FaceEVCarFront", "FloorButtonsRect");
         screen.Tap(Floors, "1FButtonRect");
