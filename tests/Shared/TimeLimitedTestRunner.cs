@@ -31,16 +31,17 @@ public sealed class TimeLimitedTestRunner(ITest test, IMessageBus messageBus, Ty
             BeforeAfterAttributes, own, CancellationTokenSource);
         var run = Task.Factory.StartNew(invoker.RunAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
             .Unwrap();
-        if (await Task.WhenAny(run, Task.Delay(Limit)) == run)
+        var limit = TestMethod.GetCustomAttribute<TimeLimitAttribute>() is { } longer && longer.Limit > Limit ? longer.Limit : Limit;
+        if (await Task.WhenAny(run, Task.Delay(limit)) == run)
         {
             aggregator.Aggregate(own);
             return await run;
         }
         bus.Close();
         aggregator.Add(new TimeoutException(
-            $"The test did not finish within {Limit.TotalSeconds:0} s: something it waits for never comes (a blocking call on the " +
+            $"The test did not finish within {limit.TotalSeconds:0} s: something it waits for never comes (a blocking call on the " +
             "game's thread?). It is left running in the background, and tests after it may see its leftovers."));
-        return (decimal)Limit.TotalSeconds;
+        return (decimal)limit.TotalSeconds;
     }
 
     // Passes messages on until the test has been given up.

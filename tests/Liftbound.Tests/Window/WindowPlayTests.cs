@@ -1,3 +1,4 @@
+using Liftbound.Testing;
 using Liftbound.Tests.Game;
 
 namespace Liftbound.Tests.Window;
@@ -10,6 +11,7 @@ public sealed class WindowPlayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [DisplayFact]
+    [TimeLimit(300)] // the whole game, played through
     public void TheWholePlayRunsInTheWindow()
     {
         string script = Path.Combine(dir, "play.txt");

@@ -46,8 +46,10 @@ public static class ProgressRules
 
     private const string CarFloor = "ev_position_custom";
     private const int CarStartFloor = 2;
-    // Only the landing boards move the car so far (to their own floor, never back to 2), and every call sets this flag.
+    // The car first leaves its floor when the first floor calls it; only its own 2F button, once
+    // unlocked, brings it back there.
     private const string CarCalled = "ev_1f_button_pushed";
+    private const string CarBackTo2F = "ev_car_2f_unlocked";
 
     /// <summary>
     /// Every rule <paramref name="saved"/> breaks, one sentence each; empty for a consistent save.
@@ -70,8 +72,10 @@ public static class ProgressRules
                 broken.Add($"{item} count is {held} with {taken} {(Set(taken) ? "set" : "unset")} and {givenUp} {(Set(givenUp) ? "set" : "unset")}");
         }
         int floor = saved(CarFloor) ?? CarStartFloor;
-        if (Set(CarCalled) == (floor == CarStartFloor))
-            broken.Add($"the car is at floor {floor} with {CarCalled} {(Set(CarCalled) ? "set" : "unset")}");
+        if (!Set(CarCalled) && floor != CarStartFloor)
+            broken.Add($"the car is at floor {floor} with {CarCalled} unset");
+        if (Set(CarCalled) && floor == CarStartFloor && !Set(CarBackTo2F))
+            broken.Add($"the car is at floor {floor} with {CarCalled} set and {CarBackTo2F} unset");
         return broken;
     }
 }

@@ -31,6 +31,8 @@ public class FaceEVCarWallDrawer : RoomFace
         base.OnShow();
         if (!roomModel.GetFlag("wall_drawer_shown")) roomModel.SetFlag("wall_drawer_shown");
         this.SetVisible("HolePushed", false);
+        // An open drawer has no hole left to push: in a continued game its tap area would lie over the handle.
+        if (roomModel.GetFlag("wall_drawer_opened")) this.SetVisible("HoleRect", false);
     }
 
     // Only the tip fits the hole; the drawer springs out half a second after it is pushed in.

@@ -1,5 +1,6 @@
 using Liftbound.Game.Building;
 using Liftbound.Platform;
+using Liftbound.Testing;
 
 namespace Liftbound.Tests.Game;
 
@@ -14,6 +15,7 @@ public sealed class KilledWholePlayTests
     private const int Kills = 12;
 
     [Fact]
+    [TimeLimit(120)] // the whole game, played through
     public void APlayKilledADozenTimesAndContinuedEachTimeReachesTheEndWithNothingLost()
     {
         int writes = WritesOfAWholePlay();
@@ -75,7 +77,8 @@ public sealed class KilledWholePlayTests
 
     /// <summary>
     /// The continued game holds exactly the save, which is the room after a finished step no earlier
-    /// than the last step played before the kill, shown on the face that step ended on; returns that step's number.
+    /// than the last step played before the kill; continuing as a player would brings back the face that
+    /// step ended on. Returns that step's number.
     /// </summary>
     private static int Rejoin(BuildingScreen screen, Dictionary<string, object> save, int played, int run)
     {
@@ -89,7 +92,13 @@ public sealed class KilledWholePlayTests
         for (int done = WholePlay.Steps.Length; done >= played; done--)
         {
             if (!Matches(screen, done)) continue;
-            string face = done == 0 ? "Face1FFront" : WholePlay.Steps[done - 1].Face;
+            string face = "Face1FFront";
+            if (done > 0)
+            {
+                var step = WholePlay.Steps[done - 1];
+                screen.Script(string.Join('\n', step.Continue));
+                face = step.Face;
+            }
             Assert.True(screen.CurrentFace == face, $"continuing after kill {run} at step {done}: the game shows {screen.CurrentFace}, not {face}");
             return done;
         }

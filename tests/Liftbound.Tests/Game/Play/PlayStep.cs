@@ -3,11 +3,14 @@ namespace Liftbound.Tests.Game;
 /// <summary>
 /// One step of the whole play: what the player does (script lines: taps by path, nav buttons, the
 /// item bar, Back, the clock, and checks on the way), the flags that step sets, and where the player
-/// stands afterwards: the face shown, every item held, the floor of the car. Every step starts on the
-/// face the previous one ended on; a step that ends on a landing can be continued from after a kill.
+/// stands afterwards: the face shown, every item held, the floor of the car. Every step starts where
+/// the previous one left the player.
 /// </summary>
 public sealed record PlayStep(string What, string[] Actions, string[] Sets, string Face, int Car, params (string Item, int Count)[] Holds)
 {
-    /// <summary>Actions that set no flag: a walk or a ride between two flag steps.</summary>
-    public static readonly string[] Nothing = [];
+    /// <summary>
+    /// What a player who quit right after this step does on continuing (the game reopens on the last
+    /// landing, nothing selected, the car's doors open) to stand where the step left off.
+    /// </summary>
+    public string[] Continue { get; init; } = [];
 }

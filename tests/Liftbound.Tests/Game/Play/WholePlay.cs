@@ -7,6 +7,14 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public static class WholePlay
 {
+    /// <summary>From the first-floor landing into the car standing there with its doors open.</summary>
+    private const string IntoTheCar = "tap Face1FFront/EVOpenRect";
+
+    private static readonly string[] ToTheDrawer = [IntoTheCar, "nav right", "tap FaceEVCarMirror/HoleRect"];
+
+    // Declared before the table, which uses them as it is built.
+    private static readonly string[] ToTheDoorButtons = [IntoTheCar, "tap FaceEVCarFront/DoorButtonsRect"];
+
     public static readonly PlayStep[] Steps =
     [
         new("the upper compartment of the wall box: the call board's figures with the car at 2F",
@@ -46,7 +54,156 @@ public static class WholePlay
                 "expect-message ev_board.arrived",
             ],
             ["ev_1f_button_pushed"], "Face1FFront", 1),
+        // The doors are opened again at once: a game continued later starts with them open.
+        new("the sticker on the car's right door leaf, once the doors are shut",
+            [
+                "tap Face1FFront/EVOpenRect",
+                "tap FaceEVCarFront/DoorButtonsRect",
+                "tap FaceEVCarDoorButtons/CloseButtonRect",
+                "wait 2.1",
+                "tap FaceEVCarFront/RightDoor/PictogramHint",
+                "expect-message get.item.pictogram_hint",
+                "tap FaceEVCarFront/DoorButtonsRect",
+                "tap FaceEVCarDoorButtons/OpenButtonRect",
+                "wait 2.5",
+            ],
+            ["get_item_pictogram_hint"], "FaceEVCarFront", 1, ("pictogram_hint", 1)) { Continue = [IntoTheCar] },
+        new("the mirror wall's upper box opened with the sticker's arrows",
+            [
+                "nav right",
+                "tap FaceEVCarMirror/PictogramInputRect",
+                "expect-panel PictogramInput",
+                .. Pictogram("Down", "Up", "Up", "Down", "Up", "Up"),
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["pictogram_input_unlocked"], "FaceEVCarMirror", 1) { Continue = [IntoTheCar, "nav right", "tap FaceEVCarMirror/PictogramInputRect"] },
+        new("the remote out of the box, and out onto the landing",
+            [
+                "tap FaceEVCarMirror/PictogramInputOpened/Remote",
+                "expect-message get.item.remote",
+                "nav left",
+                "tap FaceEVCarFront/1FOtherSide",
+            ],
+            ["get_item_remote"], "Face1FFront", 1, ("remote", 1)),
+        new("the lower compartment: the call board's figures with the car at 1F",
+            [
+                "tap Face1FFront/FloorNumberInputRect",
+                "tap FaceFloorNumberInput/FloorNumberInput2Rect",
+                "expect-panel FloorNumberInput2",
+                .. Turn("FloorNumberInput2", 0, 6), .. Turn("FloorNumberInput2", 1, 1), .. Turn("FloorNumberInput2", 2, 5),
+                "wait 1.1",
+                "expect-panel none",
+                "nav back",
+            ],
+            ["floor_number_2_input_unlocked"], "Face1FFront", 1, ("remote", 1)),
+        new("the screwdriver tip out of the lower compartment",
+            [
+                "tap Face1FFront/FloorNumberInputRect",
+                "tap FaceFloorNumberInput/FloorNumberInput2Rect",
+                "tap FaceFloorNumberInput/FloorNumberInput2Opened/ScrewdriverTip",
+                "expect-message get.item.screwdriver_tip",
+                "nav back",
+            ],
+            ["get_item_screwdriver_tip"], "Face1FFront", 1, ("remote", 1), ("screwdriver_tip", 1)),
+        new("the camera monitor switched on with the remote",
+            [
+                "tap Face1FFront/CameraMonitorRect",
+                "select remote",
+                "tap FaceCameraMonitor/MonitorRect",
+                "wait 1.1",
+                "expect-message camera_monitor.power_on",
+                "nav back",
+            ],
+            ["camera_monitor_turned_on"], "Face1FFront", 1, ("screwdriver_tip", 1)),
+        new("the hole in the mirror wall the monitor showed, looked into",
+            [IntoTheCar, "nav right", "tap FaceEVCarMirror/HoleRect"],
+            ["wall_drawer_shown"], "FaceEVCarWallDrawer", 1, ("screwdriver_tip", 1)) { Continue = [.. ToTheDrawer] },
+        new("the drawer pushed open with the tip",
+            ["select screwdriver_tip", "tap FaceEVCarWallDrawer/HoleRect", "wait 0.6", "expect-message wall_drawer.opened"],
+            ["wall_drawer_opened"], "FaceEVCarWallDrawer", 1, ("screwdriver_tip", 1)) { Continue = [.. ToTheDrawer] },
+        new("the screwdriver handle out of the drawer",
+            ["tap FaceEVCarWallDrawer/DrawerOpened/ScrewdriverHandle", "expect-message get.item.screwdriver_handle"],
+            ["get_item_screwdriver_handle"], "FaceEVCarWallDrawer", 1, ("screwdriver_tip", 1), ("screwdriver_handle", 1))
+        { Continue = [.. ToTheDrawer] },
+        new("the handle and the tip put together in the handle's close-up",
+            ["zoom screwdriver_handle", "select screwdriver_tip", "tap ItemZoom_screwdriver_handle/Base", "close", "expect-zoom none"],
+            ["get_item_screwdriver"], "FaceEVCarWallDrawer", 1, ("screwdriver", 1)) { Continue = [.. ToTheDrawer, "select screwdriver"] },
+        new("the door-button panel's lower cover unscrewed with the screwdriver still selected",
+            [
+                "nav back",
+                "nav left",
+                "tap FaceEVCarFront/DoorButtonsRect",
+                "tap FaceEVCarDoorButtons/LowerCoverRect",
+                "wait 0.6",
+                "expect-message ev_car_buttons.removed",
+            ],
+            ["screw_removed"], "FaceEVCarDoorButtons", 1) { Continue = [.. ToTheDoorButtons] },
+        new("the coin in front of the speaker socket",
+            ["tap FaceEVCarDoorButtons/LowerCoverOpened/Coin", "expect-message get.item.coin"],
+            ["get_item_coin"], "FaceEVCarDoorButtons", 1, ("coin", 1)) { Continue = [.. ToTheDoorButtons] },
+        new("the door buttons pressed close, open, open, close, close, open: the upper cover opens",
+            [
+                "tap FaceEVCarDoorButtons/CloseButtonRect", "wait 2.5",
+                "tap FaceEVCarFront/DoorButtonsRect", "tap FaceEVCarDoorButtons/OpenButtonRect", "wait 2.5",
+                "tap FaceEVCarFront/DoorButtonsRect", "tap FaceEVCarDoorButtons/OpenButtonRect", "wait 0.5",
+                "tap FaceEVCarDoorButtons/CloseButtonRect", "wait 2.5",
+                "tap FaceEVCarFront/DoorButtonsRect", "tap FaceEVCarDoorButtons/CloseButtonRect", "wait 0.5",
+                "tap FaceEVCarDoorButtons/OpenButtonRect", "wait 0.8",
+            ],
+            ["open_close_input_unlocked"], "FaceEVCarDoorButtons", 1, ("coin", 1)) { Continue = [.. ToTheDoorButtons] },
+        new("the first-floor ladder key behind the upper cover",
+            ["tap FaceEVCarDoorButtons/UpperCoverOpened/1FLadderKey", "expect-message get.item.1f_ladder_key"],
+            ["get_item_1f_ladder_key"], "FaceEVCarDoorButtons", 1, ("coin", 1), ("1f_ladder_key", 1)) { Continue = [.. ToTheDoorButtons] },
+        new("out of the car and up through the first floor's ceiling hatch with the ladder key",
+            [
+                "nav back",
+                "tap FaceEVCarFront/1FOtherSide",
+                "tap Face1FFront/RoofCoverRect",
+                "select 1f_ladder_key",
+                "tap Face1FRoofCover/CoverRect",
+                "expect-message key_unlocked",
+                "wait 1.1",
+            ],
+            ["1f_roof_cover_unlocked"], "Face2FFront", 1, ("coin", 1)),
+        new("through the second floor's landing door onto the car roof, and its cover turned with the coin",
+            [
+                "tap Face2FFront/DoorRect",
+                "wait 0.6",
+                "expect-face FaceEVCarRoof",
+                "tap FaceEVCarRoof/CoverRect",
+                "select coin",
+                "tap FaceEVCarRoofCover/LockRect",
+                "wait 2.3",
+                "expect-message ev_car_roof.camera_rotated",
+            ],
+            ["ev_car_roof_cover_rotated"], "FaceEVCarRoof", 1) { Continue = ["tap Face2FFront/DoorRect", "wait 0.6"] },
+        new("the car's second-floor key under the turned cover",
+            ["tap FaceEVCarRoof/CoverRotated/EVCar2FKeyRect", "expect-message get.item.ev_car_2f_key"],
+            ["get_item_ev_car_2f_key"], "FaceEVCarRoof", 1, ("ev_car_2f_key", 1)) { Continue = ["tap Face2FFront/DoorRect", "wait 0.6"] },
+        new("back to the landing, down the hatch, into the car, and the 2F floor button unlocked with the key",
+            [
+                "nav back",
+                "tap Face2FFront/RoofCoverRect",
+                "wait 0.6",
+                IntoTheCar,
+                "tap FaceEVCarFront/FloorButtonsRect",
+                "select ev_car_2f_key",
+                "tap FaceEVCarFloorButtons/2FButtonRect",
+                "wait 0.6",
+                "expect-message ev_car_buttons.unlocked",
+            ],
+            ["ev_car_2f_unlocked"], "FaceEVCarFloorButtons", 1) { Continue = [IntoTheCar, "tap FaceEVCarFront/FloorButtonsRect"] },
+        new("up to the second floor, the arrows of the trip watched on the indicator",
+            ["tap FaceEVCarFloorButtons/2FButtonRect", "wait 9"],
+            ["indicator_up_hint_shown"], "FaceEVCarFront", 2) { Continue = ["tap Face2FFront/DoorRect", "wait 0.6"] },
+        new("down to the first floor again, the arrows of the trip down watched",
+            ["tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/1FButtonRect", "wait 9"],
+            ["indicator_down_hint_shown"], "FaceEVCarFront", 1) { Continue = [IntoTheCar] },
     ];
+
+    /// <summary>Arrow presses on the pictogram panel.</summary>
+    private static string[] Pictogram(params string[] arrows) => arrows.Select(a => $"tap PictogramInput/{a}InputButton").ToArray();
 
     /// <summary>Taps one cell of a code panel's grid a number of times.</summary>
     private static string[] Turn(string panel, int cell, int times) =>

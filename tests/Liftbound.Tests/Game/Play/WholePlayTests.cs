@@ -1,11 +1,14 @@
+using Liftbound.Game.Building;
+using Liftbound.Platform;
 using Liftbound.Shell;
+using Liftbound.Testing;
 
 namespace Liftbound.Tests.Game;
 
 /// <summary>
 /// The whole game played from New as a player plays it, step by step from one table: before each
 /// step the hint window must offer that step's hint, and after it the room must hold exactly what
-/// the play has earned so far. The same lines also run through the game's own --script option, in
+/// the play has earned so far, and every save on the way agrees with the building's rules. The same lines also run through the game's own --script option, in
 /// Japanese, from the title screen.
 /// </summary>
 public sealed class WholePlayTests : IDisposable
@@ -15,20 +18,26 @@ public sealed class WholePlayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
+    [TimeLimit(120)] // the whole game, played through
     public void TheWholePlayEarnsEachStepInHintOrderAndNothingElse()
     {
-        using var screen = new BuildingScreen();
+        var store = new MemoryPreferenceStore();
+        var broken = new List<string>();
+        store.Writing = save => broken.AddRange(ProgressRules.Broken(key => save.TryGetValue(key, out var v) && v is int i ? i : null));
+        using var screen = new BuildingScreen(store);
         screen.CloseTutorial();
         PlayedRoom.AssertPlayed(screen, 0);
         for (int i = 0; i < WholePlay.Steps.Length; i++)
         {
             PlayedRoom.Play(screen, i);
             PlayedRoom.AssertPlayed(screen, i + 1);
+            Assert.True(broken.Count == 0, $"a save of step {i + 1}: {string.Join("; ", broken)}");
         }
         PlayedRoom.AssertEnd(screen);
     }
 
     [Fact]
+    [TimeLimit(120)] // the whole game, played through
     public void TheSamePlayRunsInJapaneseThroughTheGamesScriptOption()
     {
         string path = Path.Combine(dir, "play.txt");
