@@ -18,7 +18,7 @@ public sealed class KilledWholePlayTests
     [TimeLimit(120)] // the whole game, played through
     public void APlayKilledADozenTimesAndContinuedEachTimeReachesTheEndWithNothingLost()
     {
-        int writes = WritesOfAWholePlay();
+        var (writes, landings) = AnUnkilledPlay();
         // Each life of the game dies after this many writes, so the kills spread over the whole play.
         int life = Math.Max(1, writes / (Kills + 1));
         var disk = new Dictionary<string, object> { ["tutorial_shown"] = 1, ["policy_accepted"] = 1 };
@@ -50,7 +50,7 @@ public sealed class KilledWholePlayTests
                     Assert.True(done == 0, $"after kill {run}: {done} steps were played but no game was saved");
                     screen.CloseTutorial();
                 }
-                else done = Rejoin(screen, disk, done, run);
+                else done = Rejoin(screen, disk, landings, done, run);
                 for (; done < WholePlay.Steps.Length && !dead; done++)
                 {
                     try
@@ -77,10 +77,11 @@ public sealed class KilledWholePlayTests
 
     /// <summary>
     /// The continued game holds exactly the save, which is the room after a finished step no earlier
-    /// than the last step played before the kill; continuing as a player would brings back the face that
-    /// step ended on. Returns that step's number.
+    /// than the last step played before the kill, continued on the landing that step left saved (steps
+    /// that change nothing saved share a room: the latest one on this landing is where the player
+    /// stands). Continuing as a player would brings back the face that step ended on. Returns that step's number.
     /// </summary>
-    private static int Rejoin(BuildingScreen screen, Dictionary<string, object> save, int played, int run)
+    private static int Rejoin(BuildingScreen screen, Dictionary<string, object> save, string[] landings, int played, int run)
     {
         int Saved(string key) => save.TryGetValue(key, out var v) && v is int i ? i : 0;
         var configuration = screen.Model.roomConfiguration;
@@ -91,18 +92,14 @@ public sealed class KilledWholePlayTests
 
         for (int done = WholePlay.Steps.Length; done >= played; done--)
         {
-            if (!Matches(screen, done)) continue;
-            string face = "Face1FFront";
-            if (done > 0)
-            {
-                var step = WholePlay.Steps[done - 1];
-                screen.Script(string.Join('\n', step.Continue));
-                face = step.Face;
-            }
-            Assert.True(screen.CurrentFace == face, $"continuing after kill {run} at step {done}: the game shows {screen.CurrentFace}, not {face}");
+            if (!Matches(screen, done) || landings[done] != screen.CurrentFace) continue;
+            if (done == 0) return 0;
+            var step = WholePlay.Steps[done - 1];
+            screen.Script(string.Join('\n', step.Continue));
+            Assert.True(screen.CurrentFace == step.Face, $"continuing after kill {run} at step {done}: the game shows {screen.CurrentFace}, not {step.Face}");
             return done;
         }
-        Assert.Fail($"continuing after kill {run}: the save is not the room after step {played} or later");
+        Assert.Fail($"continuing after kill {run} on {screen.CurrentFace}: the save is not the room after step {played} or later");
         return played;
     }
 
@@ -114,17 +111,23 @@ public sealed class KilledWholePlayTests
             && screen.Position == PlayScript.CarAfter(done);
     }
 
-    private static int WritesOfAWholePlay()
+    /// <summary>How many writes a whole play makes, and the landing saved after each step (a continued game opens there).</summary>
+    private static (int Writes, string[] Landings) AnUnkilledPlay()
     {
         var store = new MemoryPreferenceStore();
         int writes = 0;
         store.Writing = _ => writes++;
+        var landings = new List<string> { "Face1FFront" };
         using (var screen = new BuildingScreen(store))
         {
             screen.CloseTutorial();
-            for (int i = 0; i < WholePlay.Steps.Length; i++) PlayedRoom.Play(screen, i);
+            for (int i = 0; i < WholePlay.Steps.Length; i++)
+            {
+                PlayedRoom.Play(screen, i);
+                landings.Add(store.GetString("current_face", "Face1FFront"));
+            }
         }
-        return writes;
+        return (writes, landings.ToArray());
     }
 
     private static MemoryPreferenceStore Seeded(Dictionary<string, object> values)

@@ -200,6 +200,105 @@ public static class WholePlay
         new("down to the first floor again, the arrows of the trip down watched",
             ["tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/1FButtonRect", "wait 9"],
             ["indicator_down_hint_shown"], "FaceEVCarFront", 1) { Continue = [IntoTheCar] },
+        new("out of the car and up the first floor's open hatch to the second floor",
+            ["tap FaceEVCarFront/1FOtherSide", "tap Face1FFront/RoofCoverRect", "wait 0.6"],
+            [], "Face2FFront", 1),
+        new("the shelf's arrow box opened in the order the indicator lit its arrows",
+            [
+                "tap Face2FFront/InputBoxRect",
+                "tap Face2FShelf/IndicatorInputRect",
+                "expect-panel IndicatorInput",
+                .. Arrows(1, 0, 3, 2, 5, 6, 7, 4),
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["indicator_input_unlocked"], "Face2FShelf", 1) { Continue = ["tap Face2FFront/InputBoxRect"] },
+        new("the speaker on top of the shelf",
+            ["tap Face2FShelf/Speaker", "expect-message get.item.speaker"],
+            ["get_item_speaker"], "Face2FShelf", 1, ("speaker", 1)) { Continue = ["tap Face2FFront/InputBoxRect"] },
+        new("down the hatch to the first floor",
+            ["nav back", "tap Face2FFront/RoofCoverRect", "wait 0.6"],
+            [], "Face1FFront", 1, ("speaker", 1)),
+        new("the speaker put into the door-button panel's socket",
+            [
+                .. ToTheDoorButtons,
+                "select speaker",
+                "tap FaceEVCarDoorButtons/LowerCoverOpened/SpeakerRect",
+                "wait 0.6",
+                "expect-message ev_car_buttons.put_speaker",
+            ],
+            ["put_item_speaker"], "FaceEVCarDoorButtons", 1) { Continue = [.. ToTheDoorButtons] },
+        new("the call button sounding the word through the speaker",
+            ["tap FaceEVCarDoorButtons/CallButtonRect", "wait 4.5", "expect-message ev_car_buttons.call_button.play_sound"],
+            ["morse_hint_shown"], "FaceEVCarDoorButtons", 1) { Continue = [.. ToTheDoorButtons] },
+        new("out of the car and up to the second floor again",
+            ["nav back", "tap FaceEVCarFront/1FOtherSide", "tap Face1FFront/RoofCoverRect", "wait 0.6"],
+            [], "Face2FFront", 1),
+        new("the shelf's Morse box opened with the word heard",
+            [
+                "tap Face2FFront/InputBoxRect",
+                "tap Face2FShelf/MorseInputRect",
+                "expect-panel MorseInput",
+                .. Morse("w", "k", "r"),
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["morse_input_unlocked"], "Face2FShelf", 1) { Continue = ["tap Face2FFront/InputBoxRect", "tap Face2FShelf/MorseInputRect"] },
+        new("the first dial out of the Morse box",
+            ["tap Face2FShelf/MorseInputOpened/Dial1", "expect-message get.item.dial"],
+            ["get_item_dial_1"], "Face2FShelf", 1, ("dial", 1)) { Continue = ["tap Face2FFront/InputBoxRect"] },
+        new("the sheet out of the arrow box",
+            ["tap Face2FShelf/IndicatorInputRect", "tap Face2FShelf/IndicatorInputBoxOpened/SpringHint", "expect-message get.item.spring_hint"],
+            ["get_item_spring_hint"], "Face2FShelf", 1, ("dial", 1), ("spring_hint", 1)) { Continue = ["tap Face2FFront/InputBoxRect"] },
+        new("down the hatch to the first floor",
+            ["nav back", "tap Face2FFront/RoofCoverRect", "wait 0.6"],
+            [], "Face1FFront", 1, ("dial", 1), ("spring_hint", 1)),
+        new("the car taken up to the second floor, out onto its landing",
+            [IntoTheCar, "tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/2FButtonRect", "wait 9", "tap FaceEVCarFront/2FOtherSide", "wait 0.6"],
+            [], "Face2FFront", 2, ("dial", 1), ("spring_hint", 1)),
+        new("down the hatch to the first floor, the car left upstairs",
+            ["tap Face2FFront/RoofCoverRect", "wait 0.6"],
+            [], "Face1FFront", 2, ("dial", 1), ("spring_hint", 1)),
+        new("down into the pit, the sheet laid on the spring and turned three places right",
+            [
+                "tap Face1FFront/PitRect",
+                "tap FacePit/SpringRect",
+                "select spring_hint",
+                "tap FaceSpring/SpringRect",
+                "expect-message pit.put_spring_hint",
+                "tap FaceSpring/RightRotateButton",
+                "tap FaceSpring/RightRotateButton",
+                "tap FaceSpring/RightRotateButton",
+                "nav back",
+            ],
+            ["put_item_spring_hint"], "FacePit", 2, ("dial", 1))
+        { Continue = ["tap Face1FFront/PitRect", "tap FacePit/SpringRect", .. Enumerable.Repeat("tap FaceSpring/RightRotateButton", 3), "nav back"] },
+        new("the pit door's letter box opened with the letters the sheet's holes show",
+            [
+                "tap FacePit/DoorRect",
+                "tap FacePitDoor/SpringInputRect",
+                "expect-panel SpringInput",
+                .. Row("SpringInput/SpringInputButton", 5, 6, 4, 2, 1),
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["spring_input_unlocked"], "FacePitDoor", 2, ("dial", 1))
+        { Continue = ["tap Face1FFront/PitRect", "tap FacePit/DoorRect", "tap FacePitDoor/SpringInputRect"] },
+        new("the second dial out of the pit door's box, and up out of the pit",
+            ["tap FacePitDoor/SpringInputOpened/Dial2", "expect-message get.item.dial", "nav back", "nav back"],
+            ["get_item_dial_2"], "Face1FFront", 2, ("dial", 2)),
+        new("the car called down with the first floor's board",
+            ["tap Face1FFront/EVBoardRect", "tap Face1FEVBoard/ButtonRect", "wait 2.6", "expect-message ev_board.arrived"],
+            [], "Face1FFront", 1, ("dial", 2)),
+        new("the first dial put into the left socket behind the upper cover",
+            [.. ToTheDoorButtons, "select dial", "tap FaceEVCarDoorButtons/UpperCoverOpened/Dial1Rect", "expect-message ev_car_buttons.put_dial"],
+            ["put_item_dial_1"], "FaceEVCarDoorButtons", 1, ("dial", 1)) { Continue = [.. ToTheDoorButtons, "select dial"] },
+        new("the second dial, still selected, put into the right socket",
+            ["tap FaceEVCarDoorButtons/UpperCoverOpened/Dial2Rect", "expect-message ev_car_buttons.put_dial"],
+            ["put_item_dial_2"], "FaceEVCarDoorButtons", 1) { Continue = [.. ToTheDoorButtons] },
+        new("the arrow button pressed with both dials in: the doors play what the dials read",
+            ["tap FaceEVCarDoorButtons/UpperCoverOpened/ArrowButtonRect", "wait 3"],
+            ["ev_door_input_hint_shown"], "FaceEVCarDoorButtons", 1) { Continue = [.. ToTheDoorButtons] },
     ];
 
     /// <summary>Arrow presses on the pictogram panel.</summary>
@@ -208,4 +307,16 @@ public static class WholePlay
     /// <summary>Taps one cell of a code panel's grid a number of times.</summary>
     private static string[] Turn(string panel, int cell, int times) =>
         Enumerable.Repeat($"tap {panel}/Grid/Cell{cell}", times).ToArray();
+
+    /// <summary>Taps each of a row of buttons (PREFIX0, PREFIX1, …) its number of times.</summary>
+    private static string[] Row(string prefix, params int[] times) =>
+        times.SelectMany((n, button) => Enumerable.Repeat($"tap {prefix}{button}", n)).ToArray();
+
+    /// <summary>Presses on the arrow box, each given the quarter second its row needs.</summary>
+    private static string[] Arrows(params int[] arrows) =>
+        arrows.SelectMany(a => new[] { $"tap IndicatorInput/Pivot/IndicatorInputButton{a}", "wait 0.25" }).ToArray();
+
+    /// <summary>Letters typed on the Morse box, by the keys that show them.</summary>
+    private static string[] Morse(params string[] letters) =>
+        letters.Select(l => $"tap MorseInput/Buttons/MorseInputButton{Array.IndexOf(Liftbound.Game.Building.FaceMorseDisplay.morseSymbols, l)}").ToArray();
 }
