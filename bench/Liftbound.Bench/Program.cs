@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Liftbound.Dialogs;
 
 namespace Liftbound.Bench;
 

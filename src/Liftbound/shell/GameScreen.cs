@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Dialogs;
 using Liftbound.Effects;
 using Liftbound.Messages;
 using Liftbound.Platform;

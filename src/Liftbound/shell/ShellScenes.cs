@@ -1,5 +1,6 @@
 using System.Globalization;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Audio;
 using Liftbound.Platform.Render;

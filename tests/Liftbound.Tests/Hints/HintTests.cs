@@ -1,4 +1,5 @@
 using Liftbound.Ads;
+using Liftbound.Dialogs;
 using Liftbound.Hints;
 using Liftbound.Messages;
 using Liftbound.Platform;

@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Messages;
 using Liftbound.Shell;
 

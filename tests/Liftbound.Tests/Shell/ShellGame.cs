@@ -1,6 +1,7 @@
 using System.Globalization;
 using Liftbound.Ads;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Hints;
 using Liftbound.Platform;
 using Liftbound.Platform.Device;

@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Render;
 using Liftbound.Platform.Text;

@@ -1,12 +1,10 @@
-using Liftbound.Presentation;
-
-namespace Liftbound.Shell;
+namespace Liftbound.Presentation;
 
 /// <summary>
-/// The web addresses the shell opens in the browser: the maker's privacy policy, the game's store page,
+/// The web addresses the game opens in the browser: the maker's privacy policy, the game's store page,
 /// the maker's developer page and social page. They are deployment values kept in one place.
 /// </summary>
-public static class ShellLinks
+public static class WebLinks
 {
     /// <summary>The maker's web site; the privacy policy lives below it.</summary>
     public const string MakerSite = "https://tallow.games";
