@@ -13,7 +13,7 @@ public sealed class PostgresCounterStore : ICounterStore, IDisposable
     public PostgresCounterStore(string connectionString)
     {
         dataSource = NpgsqlDataSource.Create(connectionString);
-        using var command = dataSource.CreateCommand(CounterSql.CreateTable);
+        using var command = dataSource.CreateCommand(CounterSql.CREATE_TABLE);
         command.ExecuteNonQuery();
     }
 
@@ -27,7 +27,7 @@ public sealed class PostgresCounterStore : ICounterStore, IDisposable
 
     public async Task<GameCounts> ReadAsync(string id, CancellationToken cancellationToken = default)
     {
-        await using var command = dataSource.CreateCommand(CounterSql.Read);
+        await using var command = dataSource.CreateCommand(CounterSql.READ);
         command.Parameters.AddWithValue("id", id);
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);
         return await reader.ReadAsync(cancellationToken)

@@ -29,7 +29,7 @@ public sealed class SqliteCounterStore : ICounterStore, IDisposable
 
         using var connection = Open();
         Execute(connection, "PRAGMA journal_mode = WAL");
-        Execute(connection, CounterSql.CreateTable);
+        Execute(connection, CounterSql.CREATE_TABLE);
     }
 
     /// <summary>The database file's full path.</summary>
@@ -57,7 +57,7 @@ public sealed class SqliteCounterStore : ICounterStore, IDisposable
     {
         await using var connection = Open();
         await using var command = connection.CreateCommand();
-        command.CommandText = CounterSql.Read;
+        command.CommandText = CounterSql.READ;
         command.Parameters.AddWithValue("@id", id);
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);
         return await reader.ReadAsync(cancellationToken)

@@ -17,9 +17,9 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class CarDoors
 {
-    private const int Cycles = 4;
-    private const double CycleHalf = 2.0; // 0.5 s wait + 1 s slide + rest, each way
-    private const double Step = 1.0 / 60.0;
+    private const int CYCLES = 4;
+    private const double CYCLE_HALF = 2.0; // 0.5 s wait + 1 s slide + rest, each way
+    private const double STEP = 1.0 / 60.0;
 
     /// <summary>Runs the door sequence in a child window on the virtual display and prints its figures.</summary>
     public static int Measure()
@@ -55,9 +55,9 @@ public static class CarDoors
 
         // One unmeasured cycle: every picture of the sequence is rasterised once.
         PlayCycle(host, game, car, null);
-        for (int i = 0; i < Cycles; i++) PlayCycle(host, game, car, ms => Print("door-frame-ms", ms));
+        for (int i = 0; i < CYCLES; i++) PlayCycle(host, game, car, ms => Print("door-frame-ms", ms));
         Raylib.SetTargetFPS(0);
-        for (int i = 0; i < Cycles; i++) PlayCycle(host, game, car, ms => Print("door-cost-ms", ms));
+        for (int i = 0; i < CYCLES; i++) PlayCycle(host, game, car, ms => Print("door-cost-ms", ms));
         Console.Out.Flush();
         return 0;
     }
@@ -73,10 +73,10 @@ public static class CarDoors
     private static void Frames(WindowHost host, Platform.Headless.HeadlessGame game, Action<double>? record)
     {
         var watch = Stopwatch.StartNew();
-        for (double t = 0; t < CycleHalf; t += Step)
+        for (double t = 0; t < CYCLE_HALF; t += STEP)
         {
             watch.Restart();
-            host.Frame(game, Step, takeInput: false);
+            host.Frame(game, STEP, takeInput: false);
             record?.Invoke(watch.Elapsed.TotalMilliseconds);
         }
     }

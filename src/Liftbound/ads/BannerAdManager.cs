@@ -27,8 +27,10 @@ public class BannerAdManager : Component
     public static float adh;
     /// <summary>Whether the banners have been requested in this run.</summary>
     public static bool bannerLoaded;
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>The screen fitter that re-fits the stage when banners arrive.</summary>
     public static DisplayManager? displayManager => DisplayManager.Current;
+#pragma warning restore IDE1006
 
     private bool started;
 

@@ -23,5 +23,5 @@ public class AppAlertBox : AlertBox
     public void AppStoreClick() => WebLinks.Open(APP_STORE + LanguageUtils.Select("/jp/app/", "/us/app/") + TallowSettingManager.GetSettings().appStoreId);
 
     public void GooglePlayClick() =>
-        WebLinks.Open(WebLinks.StoreAddress + "/store/apps/details?id=" + TallowSettingManager.GetSettings().googlePlayPackageName);
+        WebLinks.Open(WebLinks.STORE_ADDRESS + "/store/apps/details?id=" + TallowSettingManager.GetSettings().googlePlayPackageName);
 }

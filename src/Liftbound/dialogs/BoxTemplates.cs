@@ -8,11 +8,11 @@ namespace Liftbound.Dialogs;
 /// </summary>
 public static class BoxTemplates
 {
-    public const float DialogWidth = 560, DialogHeight = 360;
+    public const float DIALOG_WIDTH = 560, DIALOG_HEIGHT = 360;
 
     public static Node DialogBox()
     {
-        var (box, window) = Frame("DialogBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        var (box, window) = Frame("DialogBox", "ui/DialogCard", DIALOG_WIDTH, DIALOG_HEIGHT);
         UiKit.Text(window, "Message", 40, 36, 480, 190, 24, UiKit.Light);
         var mob = UiKit.Fill(window, "Mob");
         UiKit.PlateButton(mob, "Choice1", 40, 254, primary: true);
@@ -29,7 +29,7 @@ public static class BoxTemplates
     /// <summary>The app-version suggestion of the browser build: its text and the two store buttons.</summary>
     public static Node AppAlertBox()
     {
-        var (box, window) = Frame("AppAlertBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        var (box, window) = Frame("AppAlertBox", "ui/DialogCard", DIALOG_WIDTH, DIALOG_HEIGHT);
         var app = box.AddComponent<AppAlertBox>();
         UiKit.Text(window, "Text", 40, 36, 480, 190, 22, UiKit.Light);
         app.appStore = UiKit.PlateButton(window, "AppStore", 40, 254, primary: true, onClick: app.AppStoreClick).Node;
@@ -62,7 +62,7 @@ public static class BoxTemplates
 
     private static Node Message(string name, bool withButton)
     {
-        var (box, window) = Frame(name, "ui/DialogCard", DialogWidth, DialogHeight);
+        var (box, window) = Frame(name, "ui/DialogCard", DIALOG_WIDTH, DIALOG_HEIGHT);
         UiKit.Text(window, "Text", 40, 36, 480, withButton ? 190 : 288, 22, UiKit.Light);
         if (withButton) UiKit.PlateButton(window, "Button", 170, 254, primary: true);
         box.AddComponent<MessageAlertBox>();

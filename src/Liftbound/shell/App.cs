@@ -19,10 +19,10 @@ namespace Liftbound.Shell;
 /// </summary>
 public static class App
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitUsage = 2;
-    public const int ExitNoDisplay = 3;
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
+    public const int EXIT_USAGE = 2;
+    public const int EXIT_NO_DISPLAY = 3;
 
     /// <param name="addGame">Registers the game's content (its <see cref="Presentation.RoomContent"/>) in the run's services.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
@@ -32,13 +32,13 @@ public static class App
         if (options == null)
         {
             stderr.WriteLine($"Liftbound: {error}");
-            stderr.WriteLine(AppOptions.Usage);
-            return ExitUsage;
+            stderr.WriteLine(AppOptions.USAGE);
+            return EXIT_USAGE;
         }
         if (options.ShowHelp)
         {
-            stdout.WriteLine(AppOptions.Usage);
-            return ExitOk;
+            stdout.WriteLine(AppOptions.USAGE);
+            return EXIT_OK;
         }
 
         string? script = null;
@@ -51,7 +51,7 @@ public static class App
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"Liftbound: cannot read the script {options.ScriptPath}: {e.Message}");
-                return ExitUsage;
+                return EXIT_USAGE;
             }
         }
 
@@ -62,13 +62,13 @@ public static class App
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"Liftbound: cannot use the data folder {options.DataDirectory}: {e.Message}");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
 
         // The bench may start at another scene (a busy game face) to measure it; players always see the title first.
         string firstScene = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_SCENE") is { Length: > 0 } benchScene
             ? benchScene
-            : GameScenes.First;
+            : GameScenes.FIRST;
 
         if (options.Headless)
             return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene));
@@ -83,7 +83,7 @@ public static class App
         catch (WindowUnavailableException e)
         {
             stderr.WriteLine($"Liftbound: {e.Message}");
-            return ExitNoDisplay;
+            return EXIT_NO_DISPLAY;
         }
         return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr, addGame, firstScene));
     }
@@ -106,7 +106,7 @@ public static class App
         {
             logs.CreateLogger("Liftbound.App").LogCritical(e, "the game stopped");
             stderr.WriteLine($"Liftbound: the game stopped: {e.Message}");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
     }
 
@@ -119,7 +119,7 @@ public static class App
         var game = new HeadlessGame(services);
         var hosted = StartGame(game.Engine, game, firstScene);
         if (script == null)
-            return ExitOk;
+            return EXIT_OK;
         var pictures = new Lazy<SkiaRasterSource>(() => new SkiaRasterSource(
             new SvgRasterizer(services.GetRequiredService<SvgLibrary>(), cacheBytes: 0),
             new TextRasterizer(services.GetRequiredService<TextLayout>())));
@@ -180,7 +180,7 @@ public static class App
         if (ready == null)
         {
             stderr.WriteLine("Liftbound: the window was closed before the script could start");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
         var target = new WindowScriptTarget(host, ready, services.GetRequiredService<GameStateProbeSlot>());
         return RunScript(options.ScriptPath!, script, target, stderr);
@@ -200,12 +200,12 @@ public static class App
         try
         {
             new ScriptRunner().Run(script, target);
-            return ExitOk;
+            return EXIT_OK;
         }
         catch (ScriptFailure failure)
         {
             stderr.WriteLine($"Liftbound: script {path} failed at {failure.Message}");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
     }
 }

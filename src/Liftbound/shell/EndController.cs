@@ -81,5 +81,5 @@ public class EndController : SceneController
 
     public void PlayMore() => WebLinks.Open(WebLinks.DeveloperPage);
 
-    public void OpenTwitter() => WebLinks.Open(WebLinks.SocialPage);
+    public void OpenTwitter() => WebLinks.Open(WebLinks.SOCIAL_PAGE);
 }

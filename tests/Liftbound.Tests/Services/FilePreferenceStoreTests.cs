@@ -100,7 +100,7 @@ public class FilePreferenceStoreTests
     public void ADamagedFileIsKeptAsideAndTheGameStartsFromDefaults(string contents)
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName);
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
         File.WriteAllText(path + ".corrupt", "an older damaged file");
         File.WriteAllText(path, contents);
 
@@ -121,7 +121,7 @@ public class FilePreferenceStoreTests
     public void EntriesOfAnUnknownKindAreSkippedAndTheRestIsKept()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName),
+        File.WriteAllText(Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME),
             "{\"first\": 1, \"ratio\": 0.5, \"flag\": true, \"big\": 99999999999, \"nested\": {}, \"face\": \"Face1FFront\"}");
 
         using var log = new LogRecorder();

@@ -13,7 +13,7 @@ namespace Liftbound.Platform.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    public const string DefaultFileName = "preferences.json";
+    public const string DEFAULT_FILE_NAME = "preferences.json";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -23,7 +23,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private bool dirty;
     private bool failing;
 
-    public FilePreferenceStore(string folder, string fileName = DefaultFileName, ILogger? logger = null)
+    public FilePreferenceStore(string folder, string fileName = DEFAULT_FILE_NAME, ILogger? logger = null)
     {
         this.folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(this.folder, fileName);

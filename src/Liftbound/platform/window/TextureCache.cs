@@ -12,15 +12,15 @@ namespace Liftbound.Platform.Window;
 public sealed class TextureCache : IDisposable
 {
     /// <summary>Drawn frames a texture may sit unused before it is unloaded (a few seconds of animation).</summary>
-    public const int UnusedFramesBeforeUnload = 300;
+    public const int UNUSED_FRAMES_BEFORE_UNLOAD = 300;
 
     private sealed class Entry(Texture2D? texture, long lastUsed)
     {
-        public readonly Texture2D? Texture = texture;
-        public long LastUsed = lastUsed;
-        public TextureFilter Filter = TextureFilter.Bilinear;
-        /// <summary>The frame whose draws last chose <see cref="Filter"/>.</summary>
-        public long FilterFrame = -1;
+        public readonly Texture2D? texture = texture;
+        public long lastUsed = lastUsed;
+        public TextureFilter filter = TextureFilter.Bilinear;
+        /// <summary>The frame whose draws last chose <see cref="filter"/>.</summary>
+        public long filterFrame = -1;
     }
 
     private readonly Dictionary<TextureKey, Entry> entries = new();
@@ -41,8 +41,8 @@ public sealed class TextureCache : IDisposable
     {
         if (entries.TryGetValue(key, out var entry))
         {
-            entry.LastUsed = frame;
-            return entry.Texture;
+            entry.lastUsed = frame;
+            return entry.texture;
         }
         Texture2D? texture = null;
         try
@@ -70,24 +70,24 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void UseFilter(TextureKey key, bool pixelExact)
     {
-        if (!entries.TryGetValue(key, out var entry) || entry.Texture is not { } texture)
+        if (!entries.TryGetValue(key, out var entry) || entry.texture is not { } texture)
             return;
         var wanted = pixelExact ? TextureFilter.Point : TextureFilter.Bilinear;
-        if (entry.FilterFrame == frame)
+        if (entry.filterFrame == frame)
         {
-            if (wanted == TextureFilter.Point || entry.Filter == TextureFilter.Bilinear)
+            if (wanted == TextureFilter.Point || entry.filter == TextureFilter.Bilinear)
                 return; // already chosen this frame; only a need for smoothing changes it
         }
-        entry.FilterFrame = frame;
-        if (entry.Filter == wanted)
+        entry.filterFrame = frame;
+        if (entry.filter == wanted)
             return;
-        entry.Filter = wanted;
+        entry.filter = wanted;
         Raylib.SetTextureFilter(texture, wanted);
     }
 
     /// <summary>The sampling a texture has now (bilinear until a draw chose otherwise); null when the key has no texture.</summary>
     public TextureFilter? FilterOf(TextureKey key) =>
-        entries.TryGetValue(key, out var entry) && entry.Texture != null ? entry.Filter : null;
+        entries.TryGetValue(key, out var entry) && entry.texture != null ? entry.filter : null;
 
     /// <summary>Ends a drawn frame: unloads textures unused for too long.</summary>
     public void EndFrame()
@@ -95,7 +95,7 @@ public sealed class TextureCache : IDisposable
         frame++;
         List<TextureKey>? stale = null;
         foreach (var (key, entry) in entries)
-            if (frame - entry.LastUsed > UnusedFramesBeforeUnload)
+            if (frame - entry.lastUsed > UNUSED_FRAMES_BEFORE_UNLOAD)
                 (stale ??= []).Add(key);
         if (stale != null)
             foreach (var key in stale)
@@ -105,13 +105,13 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads every texture not drawn in the last frame (after a resize, the old sizes).</summary>
     public void DropUnusedSinceLastFrame()
     {
-        foreach (var key in entries.Where(p => p.Value.LastUsed < frame - 1).Select(p => p.Key).ToList())
+        foreach (var key in entries.Where(p => p.Value.lastUsed < frame - 1).Select(p => p.Key).ToList())
             Remove(key);
     }
 
     private void Remove(TextureKey key)
     {
-        if (entries.Remove(key, out var entry) && entry.Texture is { } t)
+        if (entries.Remove(key, out var entry) && entry.texture is { } t)
             Raylib.UnloadTexture(t);
     }
 
@@ -139,7 +139,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in entries.Values)
-            if (entry.Texture is { } t)
+            if (entry.texture is { } t)
                 Raylib.UnloadTexture(t);
         entries.Clear();
     }

@@ -15,10 +15,10 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public const string Title = "Liftbound";
-    public const int TargetFps = 60;
+    public const string TITLE = "Liftbound";
+    public const int TARGET_FPS = 60;
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
-    public const double MaxStep = 0.1;
+    public const double MAX_STEP = 0.1;
 
     private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
     private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
@@ -66,12 +66,12 @@ public sealed class WindowHost : IDisposable
         using var probe = DisplayProbe.Open(out string? reason) ?? throw new WindowUnavailableException(reason!);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(initialWidth, initialHeight, Title);
+        Raylib.InitWindow(initialWidth, initialHeight, TITLE);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(TARGET_FPS);
         Raylib.SetWindowMinSize(160, 284);
         UpdateFit();
         realClock.Start();
@@ -128,7 +128,7 @@ public sealed class WindowHost : IDisposable
     public void Advance(IHostedGame game, double seconds)
     {
         int steps = 0;
-        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TargetFps))
+        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TARGET_FPS))
         {
             steps++;
             if (CloseRequested)
@@ -268,7 +268,7 @@ public sealed class WindowHost : IDisposable
             }
         }
         Console.Out.Flush();
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(TARGET_FPS);
     }
 
     private bool HandleInput(IHostedGame game)
@@ -357,11 +357,11 @@ public sealed class WindowHost : IDisposable
     private double NextRealStep()
     {
         double now = realClock.Elapsed.TotalSeconds;
-        double dt = Math.Min(now - lastRealTime, MaxStep);
+        double dt = Math.Min(now - lastRealTime, MAX_STEP);
         lastRealTime = now;
         // After sleeping for events nothing was moving: the waking frame gets one nominal step, so a
         // tween its input starts does not jump ahead by the time spent asleep.
-        return eventWaiting ? 1.0 / TargetFps : Math.Max(dt, 0);
+        return eventWaiting ? 1.0 / TARGET_FPS : Math.Max(dt, 0);
     }
 
     private void SetEventWaiting(bool wait)
