@@ -46,12 +46,12 @@ public sealed class ItemData
     }
 
     public ItemData addTag(string tag)
-#pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(tag);
         tags.Add(tag);
         return this;
     }
+#pragma warning restore IDE1006
 
     public override string ToString() => name;
 }
