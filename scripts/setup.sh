@@ -9,7 +9,8 @@ if [ "$(id -u)" -ne 0 ]; then SUDO="sudo"; fi
 
 PACKAGES=(xvfb xauth xdotool imagemagick fonts-noto-cjk fonts-dejavu-core
   libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri libglx-mesa0
-  libfontconfig1 libfreetype6 libasound2 ca-certificates)
+  libfontconfig1 libfreetype6 libasound2 ca-certificates
+  postgresql)
 
 missing=()
 for p in "${PACKAGES[@]}"; do
@@ -17,8 +18,18 @@ for p in "${PACKAGES[@]}"; do
 done
 if [ ${#missing[@]} -gt 0 ]; then
   echo "setup: installing ${missing[*]}"
+  # Installing postgresql would start the system's own database server and leave it running; the
+  # tests start a private one of their own, so no service may start while packages install.
+  policy=""
+  if [ ! -e /usr/sbin/policy-rc.d ]; then
+    policy=/usr/sbin/policy-rc.d
+    printf '#!/bin/sh\nexit 101\n' | $SUDO tee "$policy" >/dev/null
+    $SUDO chmod 755 "$policy"
+    trap '$SUDO rm -f "$policy"' EXIT
+  fi
   $SUDO apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+  if [ -n "$policy" ]; then $SUDO rm -f "$policy"; trap - EXIT; fi
 fi
 
 if ! command -v dotnet >/dev/null 2>&1; then

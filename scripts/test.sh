@@ -1,14 +1,23 @@
 #!/usr/bin/env bash
 # Installs what is missing, builds everything and runs every test project.
 # Window tests need a display: when there is none, a private Xvfb is started here and ended on exit.
+# The counter service's tests also count in PostgreSQL: a private one is started here and removed
+# on exit; when it cannot be had, the output says so and its check fails.
 # Ends with one line "N passed, N failed" summed over all test projects.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh || exit 1
+source scripts/private-postgres.sh
 
 XVFB_PID=""
-cleanup() { if [ -n "$XVFB_PID" ]; then kill "$XVFB_PID" 2>/dev/null; wait "$XVFB_PID" 2>/dev/null; fi; }
+cleanup() {
+  if [ -n "$XVFB_PID" ]; then kill "$XVFB_PID" 2>/dev/null; wait "$XVFB_PID" 2>/dev/null; fi
+  private_postgres_stop
+}
 trap cleanup EXIT
+trap 'exit 130' INT TERM
+
+private_postgres_start
 
 if [ -z "${DISPLAY:-}" ]; then
   for n in $(seq 90 140); do

@@ -12,20 +12,33 @@ namespace Liftbound.Server;
 /// </summary>
 public static class CounterServer
 {
-    /// <summary>Builds the service from command-line arguments; bad options throw <see cref="ServerOptionsException"/>.</summary>
-    public static WebApplication Build(string[] args)
+    /// <summary>
+    /// Builds the service from command-line arguments; bad options throw <see cref="ServerOptionsException"/>,
+    /// a store that cannot be opened or written throws before the service listens.
+    /// <paramref name="logging"/> may add log destinations (the console is always one).
+    /// </summary>
+    public static WebApplication Build(string[] args, Action<ILoggingBuilder>? logging = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         ServerOptions options = ServerOptions.Read(builder.Configuration);
         // One line per request is too much for a service that mostly counts; keep start-up and errors.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // One line per entry, stamped in UTC, so a failure reads as one line in the log.
+        builder.Logging.AddSimpleConsole(console =>
+        {
+            console.SingleLine = true;
+            console.UseUtcTimestamp = true;
+            console.TimestampFormat = "yyyy-MM-ddTHH:mm:ssZ ";
+        });
+        logging?.Invoke(builder.Logging);
 
         builder.Services.AddSingleton(options);
         // The store opens here, before the first request, so a bad file or connection fails at start.
         ICounterStore store = options.PostgresConnection != null
             ? new PostgresCounterStore(options.PostgresConnection)
             : new SqliteCounterStore(options.DatabaseFile);
-        builder.Services.AddSingleton(store);
+        // Handed over through a factory so the container disposes it (and its pooled connections) on shutdown.
+        builder.Services.AddSingleton(_ => store);
 
         builder.Services.AddRateLimiter(limiter =>
         {
@@ -44,6 +57,7 @@ public static class CounterServer
         });
 
         var app = builder.Build();
+        app.UseMiddleware<StoreFailureAnswers>();
         app.UseRateLimiter();
 
         app.MapGet("/play", (HttpRequest request, ICounterStore counts) => Count(request, counts, CountKind.Play));

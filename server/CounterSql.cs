@@ -23,6 +23,10 @@ internal static class CounterSql
 
     public const string READ = "SELECT play, complete FROM counts WHERE id = @id";
 
+    /// <summary>A write that changes nothing once rolled back; run only to learn whether writes are allowed.</summary>
+    public const string WRITE_PROBE =
+        "INSERT INTO counts (id, play, complete) VALUES (@id, 0, 0) ON CONFLICT (id) DO NOTHING";
+
     public static string Increment(CountKind kind) => kind switch
     {
         CountKind.Play => INCREMENT_PLAY,

@@ -6,7 +6,7 @@ namespace Liftbound.Server;
 
 /// <summary>
 /// Checks the "id" query value before anything is stored: one value, not blank, at most
-/// <see cref="MAX_LENGTH"/> characters, every character printable. Anything else is refused so a
+/// <see cref="MAX_LENGTH"/> characters (Unicode scalar values), every character printable. Anything else is refused so a
 /// stray or hostile request cannot fill the table with junk rows.
 /// </summary>
 public static class GameId
@@ -21,11 +21,23 @@ public static class GameId
         if (values.Count > 1) { problem = "more than one id"; return false; }
         string value = values[0] ?? "";
         if (string.IsNullOrWhiteSpace(value)) { problem = "empty id"; return false; }
-        if (value.Length > MAX_LENGTH) { problem = $"id longer than {MAX_LENGTH} characters"; return false; }
+        if (CharacterCount(value) > MAX_LENGTH) { problem = $"id longer than {MAX_LENGTH} characters"; return false; }
         if (!IsPrintable(value)) { problem = "id holds a character that cannot be printed"; return false; }
         id = value;
         problem = "";
         return true;
+    }
+
+    /// <summary>
+    /// Characters counted as Unicode scalar values (runes), so an emoji outside the basic plane is
+    /// one character, not two UTF-16 units. Not grapheme clusters: one cluster can carry any number
+    /// of combining marks, so counting clusters would put no bound on what a row stores.
+    /// </summary>
+    public static int CharacterCount(string value)
+    {
+        int count = 0;
+        foreach (Rune _ in value.EnumerateRunes()) count++;
+        return count;
     }
 
     private static bool IsPrintable(string value)

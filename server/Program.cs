@@ -18,6 +18,11 @@ public static class Program
             await Console.Error.WriteLineAsync("Liftbound.Server: " + e.Message + "\n" + ServerOptions.Usage);
             return 2;
         }
+        catch (CountStoreException e)
+        {
+            await Console.Error.WriteLineAsync("Liftbound.Server: " + e.Message);
+            return 1;
+        }
         catch (Exception e) when (e is SqliteException or NpgsqlException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             await Console.Error.WriteLineAsync("Liftbound.Server: cannot open the count store: " + e.Message);

@@ -7,7 +7,7 @@ namespace Liftbound.Server;
 /// the statistics never wait for a writer. Writes from this process take turns on one gate: SQLite
 /// has a single writer anyway, and queueing here is cheaper than spinning on a busy database.
 /// </summary>
-public sealed class SqliteCounterStore : ICounterStore, IDisposable
+public sealed class SqliteCounterStore : ICounterStore
 {
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
@@ -30,6 +30,8 @@ public sealed class SqliteCounterStore : ICounterStore, IDisposable
         using var connection = Open();
         Execute(connection, "PRAGMA journal_mode = WAL");
         Execute(connection, CounterSql.CREATE_TABLE);
+        // A write-protected file still opens (read-only) and reads: try a write before serving.
+        WritableCheck.Run(connection, "the count database " + path);
     }
 
     /// <summary>The database file's full path.</summary>
@@ -44,8 +46,7 @@ public sealed class SqliteCounterStore : ICounterStore, IDisposable
             await using var command = connection.CreateCommand();
             command.CommandText = CounterSql.Increment(kind);
             command.Parameters.AddWithValue("@id", id);
-            object? value = await command.ExecuteScalarAsync(cancellationToken);
-            return Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+            return await StatementRows.NewCountAsync(command, cancellationToken);
         }
         finally
         {
@@ -59,10 +60,7 @@ public sealed class SqliteCounterStore : ICounterStore, IDisposable
         await using var command = connection.CreateCommand();
         command.CommandText = CounterSql.READ;
         command.Parameters.AddWithValue("@id", id);
-        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
-        return await reader.ReadAsync(cancellationToken)
-            ? new GameCounts(reader.GetInt64(0), reader.GetInt64(1))
-            : default;
+        return await StatementRows.CountsAsync(command, cancellationToken);
     }
 
     public void Dispose()

@@ -26,9 +26,15 @@ public static class Program
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
             return CarDoors.Run();
+        if (args.Length is >= 1 and <= 4 && args[0] == "--kill-saves")
+        {
+            int kills = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
+            int workers = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4;
+            return KillSaves.Run(args.Length > 3 ? Path.GetFullPath(args[3]) : FindGame(), kills, workers, seed: 10);
+        }
         if (args.Length > 0)
         {
-            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
             return 2;
         }
 

@@ -71,6 +71,41 @@ public sealed partial class CommandLineTests : IDisposable
         Assert.Contains("usage:", errors);
     }
 
+    [Theory]
+    [MemberData(nameof(TestStores.Each), MemberType = typeof(TestStores))]
+    public async Task AStoreThatCannotBeWrittenStopsTheServiceAtStart(StoreKind store)
+    {
+        // A store that exists and reads fine, but refuses writes: it used to pass start-up and
+        // then fail every count.
+        await using var database = await TestDatabase.CreateAsync(store);
+        database.OpenStore().Dispose();
+        await database.RefuseWritesAsync();
+
+        using Process server = StartServer(["--urls", "http://127.0.0.1:0", .. database.ServerArguments]);
+        _ = server.StandardOutput.ReadToEndAsync();
+        Task<string> errorText = server.StandardError.ReadToEndAsync();
+        // A service that passed start-up would listen for ever: give it a while, then end it.
+        using (var give = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
+        {
+            try
+            {
+                await server.WaitForExitAsync(give.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                server.Kill(entireProcessTree: true);
+                await server.WaitForExitAsync();
+                Assert.Fail("the service started on a store that cannot be written");
+            }
+        }
+        string errors = await errorText;
+
+        Assert.Equal(1, server.ExitCode);
+        Assert.StartsWith("Liftbound.Server: the ", errors);
+        Assert.Contains("cannot be written", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
     private static IConfiguration FromCommandLine(string[] args) =>
         new ConfigurationBuilder().AddCommandLine(args).Build();
 

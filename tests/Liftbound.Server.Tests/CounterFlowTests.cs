@@ -7,10 +7,11 @@ namespace Liftbound.Server.Tests;
 /// <summary>The game's own client against the real service on a loopback socket.</summary>
 public class CounterFlowTests
 {
-    [Fact]
-    public async Task PlaysEscapesAndStatisticsRoundTrip()
+    [Theory]
+    [MemberData(nameof(TestStores.Each), MemberType = typeof(TestStores))]
+    public async Task PlaysEscapesAndStatisticsRoundTrip(StoreKind store)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartAsync(store);
         using var client = new CounterClient(server.Address, "liftbound", NullLogger.Instance);
         using var other = new CounterClient(server.Address, "another-game", NullLogger.Instance);
         var answers = new List<string>();
@@ -34,10 +35,11 @@ public class CounterFlowTests
         Assert.Equal((3, 2), server.Stored("liftbound"));
     }
 
-    [Fact]
-    public async Task TheAnswersHaveTheShapeTheGameReads()
+    [Theory]
+    [MemberData(nameof(TestStores.Each), MemberType = typeof(TestStores))]
+    public async Task TheAnswersHaveTheShapeTheGameReads(StoreKind store)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartAsync(store);
 
         using (var stat = await server.Http.GetAsync("/stat?id=fresh"))
         {
@@ -50,14 +52,21 @@ public class CounterFlowTests
         Assert.Equal((200, "{\"play\":2,\"complete\":1}"), await server.GetAsync("/stat?id=fresh"));
     }
 
+    public static TheoryData<StoreKind, string> PrintableIds() => TestStores.With(
+    [
+        new string('a', 64), // the longest allowed
+        "脱出ゲーム-エレベーター",
+        "a b&c=d",
+        "🛗lift",
+        // 64 characters outside the basic plane: 128 UTF-16 units, still 64 characters.
+        string.Concat(Enumerable.Repeat("🛗", 64)),
+    ]);
+
     [Theory]
-    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")] // 64: the longest allowed
-    [InlineData("脱出ゲーム-エレベーター")]
-    [InlineData("a b&c=d")]
-    [InlineData("🛗lift")]
-    public async Task AnyPrintableIdUpToTheLimitIsCountedAsWritten(string id)
+    [MemberData(nameof(PrintableIds))]
+    public async Task AnyPrintableIdUpToTheLimitIsCountedAsWritten(StoreKind store, string id)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartAsync(store);
         using var client = new CounterClient(server.Address, id, NullLogger.Instance);
         string? rank = null;
 
@@ -69,11 +78,12 @@ public class CounterFlowTests
         Assert.Equal((0, 1), server.Stored(id));
     }
 
-    [Fact]
-    public async Task ManyClientsAtOnceLoseNoCount()
+    [Theory]
+    [MemberData(nameof(TestStores.Each), MemberType = typeof(TestStores))]
+    public async Task ManyClientsAtOnceLoseNoCount(StoreKind store)
     {
         const int clients = 50, playsEach = 20, escapesEach = 4;
-        await using var server = await RunningServer.StartAsync(null, "--rate-burst", "100000");
+        await using var server = await RunningServer.StartAsync(store, "--rate-burst", "100000");
         var game = Enumerable.Range(0, clients)
             .Select(_ => new CounterClient(server.Address, "busy", NullLogger.Instance))
             .ToArray();

@@ -5,7 +5,7 @@ public class RateLimitTests
     [Fact]
     public async Task ABurstBeyondTheLimitIsRefusedAndNotCounted()
     {
-        await using var server = await RunningServer.StartAsync(null, "--rate-burst", "5", "--rate-refill-seconds", "3600");
+        await using var server = await RunningServer.StartAsync(StoreKind.Sqlite, "--rate-burst", "5", "--rate-refill-seconds", "3600");
 
         var statuses = new List<int>();
         for (int i = 0; i < 8; i++) statuses.Add((await server.GetAsync("/play?id=eager")).Status);

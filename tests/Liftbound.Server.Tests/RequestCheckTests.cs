@@ -1,69 +1,88 @@
 namespace Liftbound.Server.Tests;
 
-/// <summary>One service that must never store anything: every request here is refused.</summary>
-public sealed class RefusingServer : IAsyncLifetime
+/// <summary>One service per store that must never store anything: every request here is refused.</summary>
+public sealed class RefusingServers : IAsyncLifetime
 {
-    public RunningServer Server { get; private set; } = null!;
+    private readonly Dictionary<StoreKind, RunningServer> servers = [];
 
-    public async Task InitializeAsync() => Server = await RunningServer.StartAsync(null, "--rate-burst", "100000");
+    public RunningServer On(StoreKind store) => servers[store];
 
-    public async Task DisposeAsync() => await Server.DisposeAsync();
+    public async Task InitializeAsync()
+    {
+        foreach (StoreKind store in TestStores.Reachable)
+            servers[store] = await RunningServer.StartAsync(store, "--rate-burst", "100000");
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (RunningServer server in servers.Values) await server.DisposeAsync();
+    }
 }
 
-public class RequestCheckTests(RefusingServer fixture) : IClassFixture<RefusingServer>
+public class RequestCheckTests(RefusingServers fixture) : IClassFixture<RefusingServers>
 {
-    public static TheoryData<string> BadTargets()
+    public static TheoryData<StoreKind, string> BadTargets()
     {
         string[] queries =
         [
             "", "?", "?id=", "?id", "?id=%20%20%20", "?other=game",
             "?id=" + new string('a', 65),
+            // 65 characters outside the basic plane, and one letter carrying 64 combining marks:
+            // the length counts characters, and a mark is a character of its own.
+            "?id=" + Uri.EscapeDataString(string.Concat(Enumerable.Repeat("🛗", 65))),
+            "?id=" + Uri.EscapeDataString("e" + new string('\u0301', 64)),
             "?id=a%00b", "?id=a%09b", "?id=a%0Ab", "?id=a%0Db", "?id=a%7Fb", "?id=a%C2%85b",
             "?id=a%E2%80%8Bb", "?id=a%E2%80%A8b", "?id=%EE%80%80",
             "?id=game&id=game",
         ];
-        var targets = new TheoryData<string>();
-        foreach (string path in new[] { "/play", "/complete", "/stat" })
-            foreach (string query in queries)
-                targets.Add(path + query);
-        return targets;
+        return TestStores.With(
+            from path in new[] { "/play", "/complete", "/stat" }
+            from query in queries
+            select path + query);
     }
 
     [Theory]
     [MemberData(nameof(BadTargets))]
-    public async Task ABadIdIsRefusedAndNothingIsStored(string target)
+    public async Task ABadIdIsRefusedAndNothingIsStored(StoreKind store, string target)
     {
-        (int status, string body) = await fixture.Server.GetAsync(target);
+        RunningServer server = fixture.On(store);
+        (int status, string body) = await server.GetAsync(target);
 
         Assert.Equal(400, status);
         Assert.Contains("id", body);
-        Assert.Equal(0, fixture.Server.StoredRows());
+        Assert.Equal(0, server.StoredRows());
     }
 
-    [Theory]
-    [InlineData("GET", "/")]
-    [InlineData("GET", "/plays?id=game")]
-    [InlineData("GET", "/play/more?id=game")]
-    [InlineData("GET", "/statistics?id=game")]
-    [InlineData("GET", "/counter/play?id=game")]
-    [InlineData("POST", "/other")]
-    public async Task AnUnknownPathIsNotFound(string method, string target)
-    {
-        using var response = await fixture.Server.Http.SendAsync(new HttpRequestMessage(new HttpMethod(method), target));
+    public static TheoryData<StoreKind, string> UnknownTargets() => TestStores.With(
+    [
+        "GET /", "GET /plays?id=game", "GET /play/more?id=game", "GET /statistics?id=game",
+        "GET /counter/play?id=game", "POST /other",
+    ]);
 
-        Assert.Equal(404, (int)response.StatusCode);
-        Assert.Equal(0, fixture.Server.StoredRows());
+    [Theory]
+    [MemberData(nameof(UnknownTargets))]
+    public async Task AnUnknownPathIsNotFound(StoreKind store, string request)
+    {
+        Assert.Equal(404, await SendAsync(fixture.On(store), request));
+        Assert.Equal(0, fixture.On(store).StoredRows());
     }
 
-    [Theory]
-    [InlineData("POST", "/play?id=game")]
-    [InlineData("PUT", "/complete?id=game")]
-    [InlineData("DELETE", "/stat?id=game")]
-    public async Task TheCountingPathsAnswerOnlyGet(string method, string target)
-    {
-        using var response = await fixture.Server.Http.SendAsync(new HttpRequestMessage(new HttpMethod(method), target));
+    public static TheoryData<StoreKind, string> OtherMethods() => TestStores.With(
+        ["POST /play?id=game", "PUT /complete?id=game", "DELETE /stat?id=game"]);
 
-        Assert.Equal(405, (int)response.StatusCode);
-        Assert.Equal(0, fixture.Server.StoredRows());
+    [Theory]
+    [MemberData(nameof(OtherMethods))]
+    public async Task TheCountingPathsAnswerOnlyGet(StoreKind store, string request)
+    {
+        Assert.Equal(405, await SendAsync(fixture.On(store), request));
+        Assert.Equal(0, fixture.On(store).StoredRows());
+    }
+
+    /// <summary>Sends "METHOD TARGET" and answers the status.</summary>
+    private static async Task<int> SendAsync(RunningServer server, string request)
+    {
+        string[] parts = request.Split(' ');
+        using var response = await server.Http.SendAsync(new HttpRequestMessage(new HttpMethod(parts[0]), parts[1]));
+        return (int)response.StatusCode;
     }
 }

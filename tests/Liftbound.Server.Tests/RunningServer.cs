@@ -1,47 +1,67 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace Liftbound.Server.Tests;
 
 /// <summary>
-/// The counter service started in this process on 127.0.0.1 with a port of the system's choice
-/// and its own SQLite file in a temporary folder; disposing stops it and removes the folder.
+/// The counter service started in this process on 127.0.0.1 with a port of the system's choice,
+/// counting in a <see cref="TestDatabase"/>; disposing stops it and, when it made the database,
+/// removes it.
 /// </summary>
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly string? ownedFolder;
+    private readonly bool ownsDatabase;
 
-    private RunningServer(WebApplication app, string address, string dbFile, string? ownedFolder)
+    private RunningServer(WebApplication app, string address, TestDatabase database, bool ownsDatabase, LogLines log)
     {
         this.app = app;
-        this.ownedFolder = ownedFolder;
+        this.ownsDatabase = ownsDatabase;
         Address = address;
-        DbFile = dbFile;
+        Database = database;
+        Log = log;
         Http = new HttpClient { BaseAddress = new Uri(address) };
     }
 
     /// <summary>"http://127.0.0.1:PORT".</summary>
     public string Address { get; }
 
-    public string DbFile { get; }
+    public TestDatabase Database { get; }
+
+    /// <summary>Everything the service logged.</summary>
+    public LogLines Log { get; }
 
     /// <summary>A plain client aimed at the service.</summary>
     public HttpClient Http { get; }
 
-    /// <summary>Starts a service on a fresh file, or on <paramref name="dbFile"/> when given (then the caller owns it).</summary>
-    public static async Task<RunningServer> StartAsync(string? dbFile = null, params string[] options)
+    /// <summary>Starts a service on a fresh database of the given kind.</summary>
+    public static async Task<RunningServer> StartAsync(StoreKind store = StoreKind.Sqlite, params string[] options)
     {
-        string? folder = null;
-        if (dbFile == null)
+        TestDatabase database = await TestDatabase.CreateAsync(store);
+        try
         {
-            folder = Path.Combine(Path.GetTempPath(), "liftbound-counter-" + Guid.NewGuid().ToString("N"));
-            dbFile = Path.Combine(folder, "counts.db");
+            return await StartAsync(database, ownsDatabase: true, options);
         }
-        WebApplication app = CounterServer.Build(["--urls", "http://127.0.0.1:0", "--db", dbFile, .. options]);
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Starts a service on a database the caller owns and removes.</summary>
+    public static Task<RunningServer> StartOnAsync(TestDatabase database, params string[] options) =>
+        StartAsync(database, ownsDatabase: false, options);
+
+    private static async Task<RunningServer> StartAsync(TestDatabase database, bool ownsDatabase, string[] options)
+    {
+        var log = new LogLines();
+        WebApplication app = CounterServer.Build(
+            ["--urls", "http://127.0.0.1:0", .. database.ServerArguments, .. options],
+            logging => logging.AddProvider(log));
         await app.StartAsync();
         string address = CounterServer.ListeningAddresses(app).Single();
-        return new RunningServer(app, address, dbFile, folder);
+        return new RunningServer(app, address, database, ownsDatabase, log);
     }
 
     public async Task<(int Status, string Body)> GetAsync(string target)
@@ -50,36 +70,17 @@ public sealed class RunningServer : IAsyncDisposable
         return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
-    /// <summary>Rows in the counts table, read from the file itself rather than through the service.</summary>
-    public long StoredRows() => (long)Query("SELECT COUNT(*) FROM counts")!;
+    /// <summary>Rows in the counts table, read from the database itself rather than through the service.</summary>
+    public long StoredRows() => Database.StoredRows();
 
-    /// <summary>A game's counts read from the file itself; zeros when it has no row.</summary>
-    public (long Play, long Complete) Stored(string id)
-    {
-        using var connection = new SqliteConnection("Data Source=" + DbFile);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT play, complete FROM counts WHERE id = $id";
-        command.Parameters.AddWithValue("$id", id);
-        using var reader = command.ExecuteReader();
-        return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1)) : (0, 0);
-    }
-
-    public object? Query(string sql)
-    {
-        using var connection = new SqliteConnection("Data Source=" + DbFile);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    /// <summary>A game's counts read from the database itself; zeros when it has no row.</summary>
+    public (long Play, long Complete) Stored(string id) => Database.Stored(id);
 
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        if (ownedFolder != null && Directory.Exists(ownedFolder)) Directory.Delete(ownedFolder, recursive: true);
+        if (ownsDatabase) await Database.DisposeAsync();
     }
 }

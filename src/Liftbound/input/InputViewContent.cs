@@ -26,14 +26,14 @@ public class InputViewContent : RoomClip, IPickable
     public Sequence PlayPunchOnFailed(string target, Action? onComplete)
     {
         var rect = Find(target).Rect;
-        SceneController.Freeze();
-        return Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        return freeze.Until(Tweens.Sequence()
             .AppendInterval(FAILED_DELAY)
             .Append(rect.DOPunchAnchorPos(new Vector2(FAILED_PUNCH, 0f), FAILED_DURATION, FAILED_VIBRATO, 1f))
             .AppendCallback(() =>
             {
                 try { onComplete?.Invoke(); }
-                finally { SceneController.Resume(); }
-            });
+                finally { freeze.Resume(); }
+            }));
     }
 }

@@ -7,8 +7,9 @@ namespace Liftbound.Platform;
 /// <summary>
 /// The game's engine: clock, stage root, scenes, input, tap router, routines and the tween timeline, run by
 /// <see cref="Step(float)"/> once per frame in this order: a requested scene change, input events, component
-/// Start/Update, routines, tweens, component LateUpdate (layout). There is one ambient engine
-/// (<see cref="Current"/>, the last one created) because the game's static services reach it.
+/// Start/Update, routines, tweens, component LateUpdate (layout), then the step's changes to the
+/// preference store written as one save (a tap handled between frames is saved the same way). There is
+/// one ambient engine (<see cref="Current"/>, the last one created) because the game's static services reach it.
 /// </summary>
 public sealed class Engine : IHostedGame
 {
@@ -120,13 +121,32 @@ public sealed class Engine : IHostedGame
         Step((float)Math.Max(0, dt));
     }
 
-    /// <summary>Handles queued input now, without advancing time (tests tap between frames).</summary>
-    public void ProcessInput() => Input.Dispatch();
+    /// <summary>Handles queued input now, without advancing time (tests tap between frames); saved as one action.</summary>
+    public void ProcessInput()
+    {
+        using var save = BeginSave();
+        Input.Dispatch();
+        save?.Commit();
+    }
 
-    /// <summary>One frame of <paramref name="dt"/> real seconds.</summary>
+    /// <summary>One frame of <paramref name="dt"/> real seconds; everything it changes is saved in one write at its end.</summary>
     public void Step(float dt)
     {
         Current = this;
+        using var save = BeginSave();
+        StepFrame(dt);
+        save?.Commit();
+    }
+
+    /// <summary>
+    /// Opens the save action of a step or a handled tap. A step holds whole player actions only (a tap's
+    /// handler, a sequence's callback, a routine's step all run to their end inside it), so writing once
+    /// at its end never leaves half an action on disk, and nothing waits past it while the game idles.
+    /// </summary>
+    private SaveAction? BeginSave() => (Services.GetService(typeof(IPreferenceStore)) as IPreferenceStore)?.BeginAction();
+
+    private void StepFrame(float dt)
+    {
         var scaled = dt * TimeScale;
         FrameCount++;
         DeltaTime = scaled;

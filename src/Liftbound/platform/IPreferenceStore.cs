@@ -3,6 +3,8 @@ namespace Liftbound.Platform;
 /// <summary>
 /// Key-value store of ints and strings that holds saved progress and settings.
 /// Reads fall back to the caller's default; writes are kept until <see cref="Flush"/> makes them durable.
+/// Inside a player action (<see cref="BeginAction"/>, which the engine opens around every step and every
+/// tap it handles) flushes wait for the action's end, so one action is one save, never half of one.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -12,6 +14,10 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
-    /// <summary>Writes everything set so far to lasting storage.</summary>
+    /// <summary>Every key the store holds, in no particular order (a copy).</summary>
+    IReadOnlyCollection<string> Keys { get; }
+    /// <summary>Writes everything set so far to lasting storage; inside an action, at the action's end.</summary>
     void Flush();
+    /// <summary>Starts an action: flushes wait until it ends; its commit writes all its changes at once. Actions nest.</summary>
+    SaveAction BeginAction();
 }

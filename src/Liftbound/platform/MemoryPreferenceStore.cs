@@ -1,23 +1,19 @@
 namespace Liftbound.Platform;
 
-/// <summary>In-memory store for tests and tools; counts flushes so tests can see that saving happened.</summary>
-public sealed class MemoryPreferenceStore : IPreferenceStore
+/// <summary>In-memory store for tests and tools; counts its writes so tests can see that saving happened.</summary>
+public sealed class MemoryPreferenceStore : PreferenceStore
 {
-    private readonly Dictionary<string, object> values = new();
-
     public int FlushCount { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>Test hook: sees the values of each write before it counts; throwing stops the write, as a kill would.</summary>
+    public Action<IReadOnlyDictionary<string, object>>? Writing { get; set; }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(Values);
 
-    public void SetInt(string key, int value) => values[key] = value;
-    public void SetString(string key, string value) => values[key] = value;
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) => values.Remove(key);
-    public void Flush() => FlushCount++;
-
-    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values);
+    protected override bool Write()
+    {
+        Writing?.Invoke(Snapshot());
+        FlushCount++;
+        return true;
+    }
 }

@@ -187,8 +187,8 @@ public class RoomClip : View
     /// </summary>
     public void PlayInputViewAccepted(Action? unlock, RoomModel roomModel, string soundName = ACCEPT_SOUND)
     {
-        SceneController.Freeze();
-        Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.Sequence()
             .AppendInterval(ACCEPT_STEP)
             .AppendCallback(() =>
             {
@@ -198,9 +198,9 @@ public class RoomClip : View
             .AppendInterval(ACCEPT_STEP)
             .AppendCallback(() =>
             {
-                SceneController.Resume();
+                freeze.Resume();
                 unlock?.Invoke();
-            });
+            }));
     }
 
     /// <summary>
@@ -213,14 +213,14 @@ public class RoomClip : View
         var mark = Find(targetName);
         SoundEffects.Play(soundName);
         mark.SetActive(true);
-        SceneController.Freeze();
-        Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.Sequence()
             .AppendInterval(ACCEPT_STEP)
             .AppendCallback(() =>
             {
-                SceneController.Resume();
+                freeze.Resume();
                 mark.SetActive(false);
                 unlock?.Invoke();
-            });
+            }));
     }
 }

@@ -82,7 +82,7 @@ public class TitleController : SceneController
     {
         // One way out: taps during the fade must not start a second load or change the choice.
         leaving = true;
-        if (stage != null) stage.Interactable = false;
+        if (stage != null) Freeze();
         UiKit.Effect(Node).FadeOut(() =>
         {
             CounterAPI.StopAllRequests();

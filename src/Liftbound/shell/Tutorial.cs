@@ -13,7 +13,7 @@ namespace Liftbound.Shell;
 /// </summary>
 public class Tutorial : View
 {
-    public const string TUTORIAL_SHOWN = "tutorial_shown";
+    public const string TUTORIAL_SHOWN = PreferencesManager.TUTORIAL_SHOWN_KEY;
 
     /// <summary>True while the overlay shown automatically on first entry is open.</summary>
     public bool firstShown;

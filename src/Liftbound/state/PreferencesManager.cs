@@ -12,6 +12,12 @@ public static class PreferencesManager
     private const string POLICY_ACCEPTED_KEY = "policy_accepted";
     private const string COMPLETED_KEY = "completed_at_least_once";
 
+    /// <summary>Set once the how-to-play overlay has opened by itself (the overlay reads and writes it).</summary>
+    public const string TUTORIAL_SHOWN_KEY = "tutorial_shown";
+
+    /// <summary>The keys the application keeps beside the room's; with the room's they are every key a save may hold.</summary>
+    public static readonly IReadOnlyList<string> ApplicationKeys = [FIRST_KEY, POLICY_ACCEPTED_KEY, COMPLETED_KEY, TUTORIAL_SHOWN_KEY];
+
     private static IPreferenceStore? store;
 
     /// <summary>Installs the application's preference store.</summary>
@@ -36,7 +42,8 @@ public static class PreferencesManager
 
     public static bool IsPolicyAccepted() => Store.GetInt(POLICY_ACCEPTED_KEY, 0) == 1;
 
-    // Flushed at once: a player who accepts the notice and quits straight away is not asked again.
+    // Flushed at once (at the end of the tap, when the engine runs one): a player who accepts the notice
+    // and quits straight away is not asked again.
     private static void Save(string key, int value)
     {
         Store.SetInt(key, value);

@@ -8,7 +8,9 @@ namespace Liftbound.State;
 /// <summary>
 /// The live state of the room in one game scene — flags, item counts, custom numbers and the shared
 /// observables — and its saved progress. Every change is written to the preference store and flushed
-/// at once, so the player can leave at any moment and continue from the last floor landing.
+/// at once, so the player can leave at any moment and continue from the last floor landing; inside a
+/// player action (the engine opens one per step and per handled tap) the store holds the flushes until
+/// the action ends, so a change of several values (an item taken: its count and its flag) is one save.
 /// </summary>
 public sealed class RoomModel
 {
@@ -63,6 +65,7 @@ public sealed class RoomModel
         keys = new List<string>(roomConfiguration.stateKeyNames);
 
         currentFace.Subscribe(SaveCurrentFace, false);
+        DropUnknownKeys();
 
         if (GameSettings.load)
         {
@@ -309,7 +312,24 @@ public sealed class RoomModel
 
     // ---- Helpers ----
 
-    // Every change reaches the file at once, so leaving the game loses nothing.
+    /// <summary>
+    /// Removes saved keys that are neither the room's nor the application's (left by a hand edit or
+    /// another version of the game), so they are not carried from save to save for ever.
+    /// </summary>
+    private void DropUnknownKeys()
+    {
+        var known = new HashSet<string>(keys, StringComparer.Ordinal) { CURRENT_FACE_KEY };
+        known.UnionWith(PreferencesManager.ApplicationKeys);
+        known.UnionWith(roomConfiguration.itemData.Select(item => item.name + NUMBER_SUFFIX));
+        known.UnionWith(roomConfiguration.GetCustomStates().Select(custom => custom.Key + CUSTOM_SUFFIX));
+        var unknown = store.Keys.Where(key => !known.Contains(key)).Order(StringComparer.Ordinal).ToList();
+        if (unknown.Count == 0) return;
+        foreach (var key in unknown) store.DeleteKey(key);
+        logger.LogWarning("Dropped {Count} saved keys the game does not know: {Keys}", unknown.Count,
+            string.Join(", ", unknown.Take(10)) + (unknown.Count > 10 ? ", …" : ""));
+    }
+
+    // Every change reaches the file at once (at the end of the player's action), so leaving the game loses nothing.
     private void Save(string key, int value)
     {
         store.SetInt(key, value);

@@ -118,6 +118,69 @@ public class FilePreferenceStoreTests
     }
 
     [Fact]
+    public void ASaveBeginningWithAByteOrderMarkIsRead()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"first\": 1, \"current_face\": \"Face2FFront\"}"u8]);
+
+        using var log = new LogRecorder();
+        var store = new FilePreferenceStore(dir.Path);
+
+        Assert.Equal(1, store.GetInt("first"));
+        Assert.Equal("Face2FFront", store.GetString("current_face"));
+        Assert.False(File.Exists(store.CorruptPath));
+        Assert.Empty(log.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void EachDamagedSaveIsKeptAsItsOwnTimeStampedCopyAndOnlyTheNewestFewStay()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
+        File.WriteAllText(path + ".corrupt", "a copy from an older version");
+        var clock = new SteppedClock();
+        var kept = new List<string>();
+        for (int i = 0; i < FilePreferenceStore.KEPT_CORRUPT_COPIES + 2; i++)
+        {
+            File.WriteAllText(path, $"damaged {i}");
+            // Two starts within one clock tick still keep two copies.
+            if (i != 3) clock.Now += TimeSpan.FromSeconds(1);
+            var store = new FilePreferenceStore(dir.Path, clock: clock);
+            Assert.False(store.HasKey("first"));
+            kept.Add(store.CorruptPath);
+        }
+
+        var copies = Directory.GetFiles(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME + ".*.corrupt").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(kept.TakeLast(FilePreferenceStore.KEPT_CORRUPT_COPIES), copies);
+        Assert.Equal(Enumerable.Range(2, FilePreferenceStore.KEPT_CORRUPT_COPIES).Select(i => $"damaged {i}"), copies.Select(File.ReadAllText));
+        Assert.Equal("a copy from an older version", File.ReadAllText(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void AnOversizedSaveIsRefusedAsDamaged()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
+        // Well-formed, but no save of the game is anywhere near this size.
+        var contents = "{\"first\": 1, \"padding\": \"" + new string('x', FilePreferenceStore.MAX_FILE_BYTES) + "\"}";
+        File.WriteAllText(path, contents);
+
+        using var log = new LogRecorder();
+        var store = new FilePreferenceStore(dir.Path);
+
+        Assert.False(store.HasKey("first"));
+        Assert.Equal(contents, File.ReadAllText(store.CorruptPath));
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains("damaged"));
+    }
+
+    private sealed class SteppedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 12, 25, 3, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    [Fact]
     public void EntriesOfAnUnknownKindAreSkippedAndTheRestIsKept()
     {
         using var dir = new TempFolder();

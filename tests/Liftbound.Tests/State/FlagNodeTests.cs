@@ -27,6 +27,9 @@ public class FlagNodeTests
     [InlineData("first || box_opened", true)]
     [InlineData("first OR door_opened OR get_item_coin", true)]
     [InlineData("first | get_item_coin & box_opened", true)]      // AND binds tighter than OR
+    // Read with OR binding tighter, these two would be (coin | first) & door_opened and first & (door_opened | box_opened): false.
+    [InlineData("get_item_coin | first & door_opened", true)]
+    [InlineData("first & door_opened | box_opened", true)]
     [InlineData("(first | get_item_coin) & door_opened", false)]
     [InlineData("!(first | door_opened)", true)]
     [InlineData("!first & !door_opened & get_item_coin", true)]

@@ -114,6 +114,30 @@ public class RoomModelTests
         Assert.Empty(logger.At(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KeysTheGameDoesNotKnowAreDroppedAndEveryOtherKeyIsKept(bool load)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("first", 1);
+        store.SetInt("coin_number", 1);
+        store.SetInt("position_custom", 3);
+        store.SetString("current_face", "FaceBack");
+        foreach (var key in PreferencesManager.ApplicationKeys) store.SetInt(key, 1);
+        // Left by another version or a hand edit: a flag, an item and a custom number the room does not have.
+        string[] unknown = ["old_flag", "lamp_number", "coin_custom", "x"];
+        foreach (var key in unknown) store.SetInt(key, 1);
+
+        var logger = new RecordingLogger();
+        _ = load ? TestRoom.Continue(store, logger) : TestRoom.New(store, logger);
+
+        Assert.All(unknown, key => Assert.False(store.HasKey(key), key));
+        Assert.All(PreferencesManager.ApplicationKeys, key => Assert.True(store.HasKey(key), key));
+        Assert.True(store.HasKey("coin_number") && store.HasKey("position_custom") && store.HasKey("current_face"));
+        Assert.Contains(logger.At(LogLevel.Warning), m => m.Contains("coin_custom, lamp_number, old_flag, x"));
+    }
+
     [Fact]
     public void ContinueShowsBoundObjectsAsSavedAndNotifiesCounts()
     {

@@ -117,7 +117,8 @@ public class Face1FFront : RoomFace
     {
         roomModel.SetFlag("weight_car_on_switch", false, true);
         roomModel.NotifyCustom("ev_position");
-        SceneController.Freeze();
+        // The flipbook's pages are separate timers, not one tween: this hold is given back by hand.
+        var freeze = SceneController.Freeze();
         SoundEffects.Play("WeightCar");
         weightCarMoveFlipbook.Play(0.3f, () =>
         {
@@ -126,7 +127,7 @@ public class Face1FFront : RoomFace
                 roomModel.UpdateVisible("weight_car_on_switch");
                 weightCarMoveFlipbook.ShowLastPage();
                 SoundEffects.Play("OpenBox");
-                SceneController.Resume();
+                freeze.Resume();
                 ShowMessage("weight_car.on_switch", roomModel);
             });
         }, 3);

@@ -21,8 +21,13 @@ public class Face1FRoofCover : FaceRoofCover
                 UseItem("1f_ladder_key", roomModel);
                 SoundEffects.Play("Unlock");
                 ShowMessage("key_unlocked", roomModel);
-                SceneController.Freeze();
-                Tweens.DelayedCall(OPEN_DURATION, () => PlayOpenCover());
+                // Frozen from the key on; the opening then holds the stage with its own freeze.
+                var freeze = SceneController.Freeze();
+                freeze.Until(Tweens.DelayedCall(OPEN_DURATION, () =>
+                {
+                    PlayOpenCover();
+                    freeze.Resume();
+                }));
             }
             else if (IsItemSelectedWithTag("key", roomModel))
             {

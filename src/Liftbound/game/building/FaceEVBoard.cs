@@ -48,22 +48,17 @@ public abstract class FaceEVBoard : RoomFace
         this.SetVisible("Button", false);
         this.SetVisible("ButtonPushed", true);
         if (evMove) HideNumbers();
-        SceneController.Freeze();
-        var timeline = Tweens.Sequence();
+        var freeze = SceneController.Freeze();
+        var timeline = freeze.Until(Tweens.Sequence());
         SoundEffects.Play("PushButton");
         timeline.AppendInterval(PUSH_DURATION).AppendCallback(() =>
         {
             this.SetVisible("Button", true);
             this.SetVisible("ButtonPushed", false);
-            if (evMove)
-            {
-                MoveFloorNumber(position + "FNumber");
-            }
-            else
-            {
-                roomModel.NotifyCustom("ev_position");
-                SceneController.Resume();
-            }
+            // A trip holds the stage with its own freeze until the car has arrived.
+            if (evMove) MoveFloorNumber(position + "FNumber");
+            else roomModel.NotifyCustom("ev_position");
+            freeze.Resume();
         });
     }
 
@@ -71,8 +66,8 @@ public abstract class FaceEVBoard : RoomFace
     protected void MoveFloorNumber(string to)
     {
         SoundEffects.Play("EVMove");
-        SceneController.Freeze();
-        Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        freeze.Until(Tweens.Sequence()
             .AppendInterval(TRAVEL_DURATION)
             .AppendCallback(() =>
             {
@@ -89,8 +84,8 @@ public abstract class FaceEVBoard : RoomFace
                 ShowMessage("ev_board.arrived", roomModel);
                 MoveFace(back, roomModel);
                 roomModel.NotifyCustom("ev_position");
-                SceneController.Resume();
-            });
+                freeze.Resume();
+            }));
     }
 
     protected void HideNumbers()
@@ -104,9 +99,9 @@ public abstract class FaceEVBoard : RoomFace
     {
         this.SetVisible("Button", false);
         this.SetVisible("ButtonPushed", true);
-        SceneController.Freeze();
+        var freeze = SceneController.Freeze();
         SoundEffects.Play("PushButton");
-        var timeline = Tweens.Sequence()
+        var timeline = freeze.Until(Tweens.Sequence())
             .AppendInterval(PUSH_DURATION)
             .AppendCallback(() =>
             {
@@ -123,7 +118,7 @@ public abstract class FaceEVBoard : RoomFace
         }
         timeline.AppendCallback(() =>
         {
-            SceneController.Resume();
+            freeze.Resume();
             ShowMessage("ev_car.over_weight.outside", roomModel);
         });
     }

@@ -31,8 +31,8 @@ public abstract class FaceRoofCover : RoomFace
     /// <summary>Opens the hatch and climbs through it 0.5 s later; taps are ignored meanwhile.</summary>
     public Sequence PlayOpenCover()
     {
-        SceneController.Freeze();
-        return Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        return freeze.Until(Tweens.Sequence()
             .AppendCallback(() =>
             {
                 this.SetVisible("CoverOpened", true);
@@ -41,8 +41,8 @@ public abstract class FaceRoofCover : RoomFace
             .AppendInterval(OPEN_DURATION)
             .AppendCallback(() =>
             {
-                SceneController.Resume();
+                freeze.Resume();
                 RoomFaces.Move(this, upFloorFace, roomModel);
-            });
+            }));
     }
 }

@@ -58,12 +58,12 @@ public class FaceEVCarFront : RoomFace
             if (closed) return;
             this.SetVisible("2FOtherSide/DoorOpened", true);
             SoundEffects.Play("OpenDoor");
-            SceneController.Freeze();
-            Tweens.DelayedCall(LANDING_DOOR_DELAY, () =>
+            var freeze = SceneController.Freeze();
+            freeze.Until(Tweens.DelayedCall(LANDING_DOOR_DELAY, () =>
             {
                 RoomFaces.Move(this, "Face2FFront", roomModel);
-                SceneController.Resume();
-            });
+                freeze.Resume();
+            }));
         });
         AddOnClick("3FOtherSide", () =>
         {
@@ -153,12 +153,8 @@ public class FaceEVCarFront : RoomFace
     {
         if (!closed) return Tweens.Sequence();
         closed = false;
-        return SlideLeaves(leftDoor.DOOpen(DOOR_DURATION), rightDoor.DOOpen(DOOR_DURATION), pictogramHintOpenedPosition)
-            .AppendCallback(() =>
-            {
-                SceneController.Resume();
-                this.SetVisible("RightDoor/PictogramHint", false);
-            });
+        return SlideLeaves(leftDoor.DOOpen(DOOR_DURATION), rightDoor.DOOpen(DOOR_DURATION), pictogramHintOpenedPosition,
+            () => this.SetVisible("RightDoor/PictogramHint", false));
     }
 
     /// <summary>Shuts the open doors, the sticker riding on the right leaf until taken; an empty sequence when they are shut.</summary>
@@ -168,22 +164,28 @@ public class FaceEVCarFront : RoomFace
         closed = true;
         this.SetVisible("RightDoor/PictogramHint", !roomModel.GetFlag("get_item_pictogram_hint"));
         pictogramHint.AnchoredPosition = pictogramHintOpenedPosition;
-        return SlideLeaves(leftDoor.DOClose(DOOR_DURATION), rightDoor.DOClose(DOOR_DURATION), pictogramHintClosedPosition)
-            .AppendCallback(SceneController.Resume);
+        return SlideLeaves(leftDoor.DOClose(DOOR_DURATION), rightDoor.DOClose(DOOR_DURATION), pictogramHintClosedPosition, null);
     }
 
-    // Both ways: the leaves shown, taps blocked, 0.5 s, the bell, then both leaves and the sticker move together.
-    private Sequence SlideLeaves(Tween left, Tween right, Vector2 stickerTo)
+    // Both ways: the leaves shown, taps blocked, 0.5 s, the bell, then both leaves and the sticker move
+    // together; taps come back as the leaves stop, then the end runs. Frozen from the call, not from the
+    // first frame: a trip builds both slides before it plays.
+    private Sequence SlideLeaves(Tween left, Tween right, Vector2 stickerTo, Action? atEnd)
     {
         this.SetVisible("RightDoor", true);
         this.SetVisible("LeftDoor", true);
-        SceneController.Freeze();
-        return Tweens.Sequence()
+        var freeze = SceneController.Freeze();
+        return freeze.Until(Tweens.Sequence()
             .AppendInterval(DOOR_DELAY)
             .AppendCallback(() => SoundEffects.Play("EVOpen"))
             .Append(left)
             .Join(right)
-            .Join(pictogramHint.DOAnchorPos(stickerTo, DOOR_DURATION));
+            .Join(pictogramHint.DOAnchorPos(stickerTo, DOOR_DURATION))
+            .AppendCallback(() =>
+            {
+                freeze.Resume();
+                atEnd?.Invoke();
+            }));
     }
 
     public bool IsClosed() => closed;
@@ -230,10 +232,15 @@ public class FaceEVCarFront : RoomFace
         var outImage = outgoing.GetComponentOrThrow<Image>();
         var inImage = incoming.GetComponentOrThrow<Image>();
 
-        var sequence = Tweens.Sequence().AppendCallback(() =>
+        // The trip's own freeze lasts from its first step to its last: the doors' slides inside give back
+        // only their own, so the stage stays frozen while the numbers slide between them.
+        FreezeHold? freeze = null;
+        var sequence = Tweens.Sequence();
+        sequence.AppendCallback(() =>
         {
             ShowOtherSide(from);
-            SceneController.Freeze();
+            freeze = SceneController.Freeze();
+            freeze.Until(sequence);
             outgoing.SetActive(true);
             incoming.SetActive(true);
             incoming.Rect.AnchoredPosition = incomingRest + (up ? shift : -shift);
@@ -241,11 +248,7 @@ public class FaceEVCarFront : RoomFace
             inImage.Color = PaletteUtils.transparent;
         });
         sequence.Append(PlayDoorClose());
-        sequence.AppendCallback(() =>
-        {
-            SceneController.Freeze();
-            SoundEffects.Play("EVMove");
-        });
+        sequence.AppendCallback(() => SoundEffects.Play("EVMove"));
         sequence.Append(outgoing.Rect.DOAnchorPos(outgoingRest + (up ? -shift : shift), FLOOR_NUMBER_DURATION))
             .Join(incoming.Rect.DOAnchorPos(incomingRest, FLOOR_NUMBER_DURATION))
             .Join(outImage.DOFade(0f, FLOOR_NUMBER_DURATION))
@@ -261,7 +264,7 @@ public class FaceEVCarFront : RoomFace
             outgoing.Rect.LocalScale = Vector2.One;
             outImage.Color = Color.White;
             UpdateFloorNumber();
-            SceneController.Resume();
+            freeze?.Resume();
         });
         return sequence;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Liftbound.Platform.Logging;
 using Microsoft.Extensions.Logging;
@@ -6,28 +7,36 @@ namespace Liftbound.Platform.Storage;
 
 /// <summary>
 /// The game's saved progress and settings: ints and strings kept in memory and written as one JSON
-/// object to a file in the data folder. <see cref="Flush"/> replaces the file atomically (temp file,
-/// fsync, rename), so a kill at any moment leaves either the old or the new file. A file that cannot
-/// be read is moved aside as "&lt;name&gt;.corrupt" and the game starts from defaults; a write that fails
-/// is logged and retried on the next flush, never thrown at the player.
+/// object to a file in the data folder. A write replaces the file atomically (temp file, fsync,
+/// rename), so a kill at any moment leaves either the old or the new file. A file that cannot be read,
+/// or is far larger than any save, is moved aside as its own time-stamped "&lt;name&gt;.&lt;time&gt;.corrupt"
+/// copy (the newest few are kept) and the game starts from defaults; a write that fails is logged and
+/// retried on the next flush, never thrown at the player.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string DEFAULT_FILE_NAME = "preferences.json";
 
+    /// <summary>A whole game's save is a few kilobytes; a file far beyond that is not one.</summary>
+    public const int MAX_FILE_BYTES = 64 * 1024;
+
+    /// <summary>Damaged saves kept beside the save; older ones are deleted.</summary>
+    public const int KEPT_CORRUPT_COPIES = 5;
+
+    private const string CORRUPT_EXTENSION = ".corrupt";
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string folder;
     private readonly ILogger log;
-    private bool dirty;
     private bool failing;
 
-    public FilePreferenceStore(string folder, string fileName = DEFAULT_FILE_NAME, ILogger? logger = null)
+    public FilePreferenceStore(string folder, string fileName = DEFAULT_FILE_NAME, ILogger? logger = null, TimeProvider? clock = null)
     {
         this.folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(this.folder, fileName);
         log = logger ?? Log.For<FilePreferenceStore>();
+        CorruptPath = FreeCorruptPath((clock ?? TimeProvider.System).GetUtcNow());
         Load();
     }
 
@@ -35,51 +44,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string TempPath => FilePath + ".tmp";
 
-    public string CorruptPath => FilePath + ".corrupt";
-
-    /// <summary>Whether there are changes that the next <see cref="Flush"/> will write.</summary>
-    public bool IsDirty => dirty;
+    /// <summary>Where this store keeps the save it found damaged (nothing is there when the save was sound).</summary>
+    public string CorruptPath { get; }
 
     /// <summary>Test hook: runs after the new contents are durable in the temp file, before the rename.</summary>
     internal Action? BeforeReplace { get; set; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var v) && v is int i && i == value) return;
-        values[key] = value;
-        dirty = true;
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
-        if (values.TryGetValue(key, out var v) && v is string s && s == value) return;
-        values[key] = value;
-        dirty = true;
-    }
-
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key)) dirty = true;
-    }
-
     /// <summary>
-    /// Writes the values when anything changed since the last successful write. Failures are logged
-    /// (the first of a run of failures as an error) and leave the values in memory for the next try.
+    /// Writes the values. Failures are logged (the first of a run of failures as an error) and leave
+    /// the values in memory for the next try.
     /// </summary>
-    public void Flush()
+    protected override bool Write()
     {
-        if (!dirty) return;
         try
         {
             Directory.CreateDirectory(folder);
@@ -92,17 +68,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
             BeforeReplace?.Invoke();
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.TrySync(folder);
-            dirty = false;
             if (failing)
             {
                 failing = false;
                 log.LogInformation("Saving works again: {Path}", FilePath);
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(TempPath);
-            // The game flushes after every change: one error per run of failures, not one per tap.
+            // Every player action saves: one error per run of failures, not one per tap.
             if (!failing)
             {
                 failing = true;
@@ -112,12 +88,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 log.LogDebug("Saving to {Path} still fails: {Message}", FilePath, e.Message);
             }
+            return false;
         }
     }
 
     private void Load()
     {
-        // A temp file left behind means a flush was cut off before its rename: the old file is intact.
+        // A temp file left behind means a write was cut off before its rename: the old file is intact.
         if (File.Exists(TempPath))
         {
             log.LogInformation("Discarding an unfinished save {Path}", TempPath);
@@ -128,6 +105,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
+            if (new FileInfo(FilePath).Length > MAX_FILE_BYTES)
+            {
+                Damaged($"larger than {MAX_FILE_BYTES} bytes");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -139,41 +121,76 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the file does not hold a JSON object");
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.String)
-                    values[property.Name] = value.GetString()!;
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
-                    values[property.Name] = i;
-                else
-                    // Only a hand-edited file has these; keep the rest of the progress.
-                    log.LogWarning("Ignoring saved key {Key}: {Kind} is neither an int nor a string",
-                        property.Name, value.ValueKind);
-            }
+            Restore(Parse(bytes));
         }
         catch (JsonException e)
         {
-            values.Clear();
-            log.LogWarning("The saved progress {Path} is damaged ({Message}); it is kept as {Corrupt} and the game starts with defaults",
-                FilePath, e.Message, CorruptPath);
-            MoveAside();
+            Damaged(e.Message);
         }
+    }
+
+    private List<KeyValuePair<string, object>> Parse(byte[] bytes)
+    {
+        // Editors on some systems begin a UTF-8 file with a byte-order mark; the JSON reader refuses it.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException("the file does not hold a JSON object");
+        var parsed = new List<KeyValuePair<string, object>>();
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            var value = property.Value;
+            if (value.ValueKind == JsonValueKind.String)
+                parsed.Add(new(property.Name, value.GetString()!));
+            else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
+                parsed.Add(new(property.Name, i));
+            else
+                // Only a hand-edited file has these; keep the rest of the progress.
+                log.LogWarning("Ignoring saved key {Key}: {Kind} is neither an int nor a string",
+                    property.Name, value.ValueKind);
+        }
+        return parsed;
+    }
+
+    private void Damaged(string why)
+    {
+        log.LogWarning("The saved progress {Path} is damaged ({Message}); it is kept as {Corrupt} and the game starts with defaults",
+            FilePath, why, CorruptPath);
+        MoveAside();
     }
 
     private void MoveAside()
     {
         try
         {
-            File.Move(FilePath, CorruptPath, overwrite: true);
+            File.Move(FilePath, CorruptPath, overwrite: false);
+            DeleteOldCorruptCopies();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogError(e, "Could not move {Path} aside", FilePath);
         }
+    }
+
+    /// <summary>"&lt;file&gt;.&lt;UTC time&gt;-NN.corrupt", unused so far; names sort oldest first.</summary>
+    private string FreeCorruptPath(DateTimeOffset now)
+    {
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        for (int n = 0; ; n++)
+        {
+            var path = string.Create(CultureInfo.InvariantCulture, $"{FilePath}.{stamp}-{n:00}{CORRUPT_EXTENSION}");
+            if (!File.Exists(path)) return path;
+        }
+    }
+
+    private void DeleteOldCorruptCopies()
+    {
+        var copies = Directory.GetFiles(folder, Path.GetFileName(FilePath) + ".*" + CORRUPT_EXTENSION)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        foreach (var old in copies.Take(Math.Max(0, copies.Count - KEPT_CORRUPT_COPIES)))
+            TryDelete(old);
     }
 
     private byte[] Serialize()
@@ -182,7 +199,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in values)
+            foreach (var (key, value) in Values)
             {
                 if (value is int i) writer.WriteNumber(key, i);
                 else writer.WriteString(key, (string)value);
