@@ -106,6 +106,8 @@ public static class Gallery
             new("FloorNumberInput2", "start", none, 2, s => s.Panel("FloorNumberInput2")),
             new("FloorNumberInput2", "answer-before-the-call", none, 2, s => s.Panel("FloorNumberInput2")
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
+
+            .. GalleryCarTopShots.All(),
         ];
     }
 
@@ -158,6 +160,7 @@ public static class Gallery
     {
         var store = new MemoryPreferenceStore();
         foreach (var flag in shot.Flags) store.SetInt(flag, 1);
+        foreach (var item in shot.Items.GroupBy(i => i)) store.SetInt(item.Key + "_number", item.Count());
         store.SetInt("ev_position_custom", shot.Position);
         store.SetInt("first", 1);
         store.SetInt(Tutorial.TUTORIAL_SHOWN, 1); // the pictures show the room, not the how-to-play overlay
@@ -183,8 +186,8 @@ public static class Gallery
 
         var model = MainController.roomView.roomModel!;
         var stage = new GalleryStage(game, model);
-        var isPanel = PanelTable.Names.Contains(shot.Face);
-        if (!isPanel)
+        // Panels and item close-ups open over the first landing; their shots' actions open them.
+        if (MainController.roomView.Units.ContainsKey(shot.Face))
         {
             model.currentFace.SetValue(shot.Face, true);
             if (MainController.roomView.GetCurrentFace() is Car.FaceEVCarFront car) car.SetDoorOpen();

@@ -7,6 +7,9 @@ namespace Liftbound.Game;
 /// </summary>
 public sealed record GalleryShot(string Face, string State, string[] Flags, int Position = 2, Action<GalleryStage>? Act = null)
 {
+    /// <summary>Items held in the saved progress, one entry per piece (a name twice: two of it).</summary>
+    public string[] Items { get; init; } = [];
+
     /// <summary>The file name: face and state, e.g. "Face1FFront--car-at-1.png".</summary>
     public string FileName => $"{Face}--{State}.png";
 }

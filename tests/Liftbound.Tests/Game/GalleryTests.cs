@@ -81,6 +81,7 @@ public sealed class GalleryTests : IDisposable
                 if (Shown(shot.Face, "RightDoor/PictogramHint")) Assert.False(Flag("get_item_pictogram_hint"));
                 break;
         }
+        CarTopGalleryChecks.Check(shot, game, model);
     }
 
     [Fact]

@@ -22,7 +22,14 @@ public static class BuildingContent
         .Add<FaceFloorNumberInput>("FaceFloorNumberInput")
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
-        .Add<FaceEVCarFront>("FaceEVCarFront");
+        .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The camera monitor, the car's ceiling and roof, and the machine room.
+        .Add<FaceCameraMonitor>("FaceCameraMonitor")
+        .Add<FaceEVCarCeiling>("FaceEVCarCeiling")
+        .Add<FaceEVCarRoof>("FaceEVCarRoof")
+        .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover")
+        .Add<Face4FMachine>("Face4FMachine")
+        .Add<FaceEVCable>("FaceEVCable");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));
@@ -36,7 +43,7 @@ public static class BuildingContent
             FillPopups = popups =>
             {
                 PanelTable.BuildInto(popups.FindOrThrow(INPUT_VIEW), loader);
-                ItemCloseUps.Fill(popups);
+                ItemCloseUps.Fill(popups, loader);
             },
         };
     }

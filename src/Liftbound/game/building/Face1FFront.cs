@@ -93,10 +93,12 @@ public class Face1FFront : RoomFace
             else if (roomModel.GetFlag("weight_car_on_switch")) weightCarMoveFlipbook.ShowLastPage();
         }
         var rotated = roomModel.GetFlag("ev_car_roof_cover_rotated");
-        this.SetVisible("CameraMonitorEVCar1F", rotated && p == 1);
-        this.SetVisible("CameraMonitorEVCar2F", rotated && p == 2);
-        this.SetVisible("CameraMonitorEVCar3F", rotated && p == 3);
-        if (!roomModel.GetFlag("wheel_input_hint_shown") && rotated && p == 3)
+        // A monitor that is off shows nothing, whichever way the camera points.
+        var seen = rotated && roomModel.GetFlag("camera_monitor_turned_on");
+        this.SetVisible("CameraMonitorEVCar1F", seen && p == 1);
+        this.SetVisible("CameraMonitorEVCar2F", seen && p == 2);
+        this.SetVisible("CameraMonitorEVCar3F", seen && p == 3);
+        if (!roomModel.GetFlag("wheel_input_hint_shown") && seen && p == 3)
             roomModel.SetFlag("wheel_input_hint_shown");
         if (!roomModel.GetFlag("first")) roomModel.SetFlag("first");
     }
