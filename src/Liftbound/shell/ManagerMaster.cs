@@ -36,6 +36,7 @@ public static class ManagerMaster
 
         TextAssetManager.CreateShared();
         root.AddComponent(new AlertBoxManager { settingsBox = SettingsBoxTemplate.Build });
+        root.AddComponent<MissingFontNotice>();
 
         var counter = new CounterAPI();
         if (Counter != null) counter.client = Counter();

@@ -26,7 +26,7 @@ public sealed class ShellGame : IDisposable
     public const float REWARDED_SECONDS = 2f;
     public const float INTERSTITIAL_SECONDS = 1f;
 
-    public HeadlessGame Game { get; } = new();
+    public HeadlessGame Game { get; }
     public MemoryPreferenceStore Store { get; }
     public RecordingDevice Device { get; } = new();
     public RoomModel? Room { get; private set; }
@@ -35,8 +35,9 @@ public sealed class ShellGame : IDisposable
     public int MainBuilt { get; private set; }
 
     public ShellGame(string language = "en", MemoryPreferenceStore? store = null, string? counterHost = null,
-        TallowSettings? settings = null, bool startAtTitle = true)
+        TallowSettings? settings = null, bool startAtTitle = true, IServiceProvider? services = null)
     {
+        Game = new HeadlessGame(services);
         Store = store ?? new MemoryPreferenceStore();
         PreferencesManager.Use(Store);
         TallowSettingManager.Use(settings ?? new TallowSettings { id = "liftbound" });
