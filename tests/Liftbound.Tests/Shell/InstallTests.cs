@@ -22,7 +22,7 @@ public sealed class InstallTests : IDisposable
     public void TheGameInstallsForTheUserLaunchesAndUninstallsKeepingTheSaves(bool xdgDataHome)
     {
         string data = xdgDataHome ? Path.Combine(home, "xdg data") : Path.Combine(home, ".local", "share");
-        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdgDataHome ? data : null };
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdgDataHome ? data : null, ["XDG_CACHE_HOME"] = null };
         var install = Run("bash", [Path.Combine(Repository, "scripts", "install.sh"), "--from", PublishedLike()], environment);
         Assert.True(install.Exit == 0, install.Output);
 
