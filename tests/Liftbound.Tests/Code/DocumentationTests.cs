@@ -41,6 +41,11 @@ public partial class DocumentationTests
                 {
                     if (!File.Exists(Path.Combine(root, name)) && !Directory.Exists(Path.Combine(root, name))) missing.Add(name);
                 }
+                else if (RepositoryPath().IsMatch(name) && FileName().IsMatch(name[(name.LastIndexOf('/') + 1)..]))
+                {
+                    // A shorter path ("faces/Face1FFront.svg" below the assets) names a file the repository has.
+                    if (!fileNames.Contains(name[(name.LastIndexOf('/') + 1)..])) missing.Add(name);
+                }
                 else if (FileName().IsMatch(name))
                 {
                     // A file named on its own ("TitleDoors.svg", "art.md") is somewhere in the repository.
@@ -117,8 +122,8 @@ public partial class DocumentationTests
         const string doc = """
             The tap goes through `TapRouter.Hit` in `src/Liftbound/platform/scene/TapRouter.cs`, see [the art](art.md).
             Gone: `TapDispatcher`, `src/Liftbound/platform/scene/TapDispatcher.cs`, `RoomModel.SetFlagz`, `TapDispatcher.cs`.
-            Outside: `art-style.md`, [the style](../../shared/design/art-style.md).
-            Not names: `--gallery DIR`, `faces/Face1FFront`, `<g id="Box">`, `display="none"`.
+            Outside: `art-style.md`, [the style](../../shared/design/art-style.md), `shared/design/art-style.md`.
+            Not names: `--gallery DIR`, `faces/Face1FFront`, `faces/TapRouter.cs`, `<g id="Box">`, `display="none"`.
             ```
             `Nothing` in a fenced block is checked
             ```
@@ -126,6 +131,6 @@ public partial class DocumentationTests
         var missing = Missing(doc, Path.Combine(root, "docs"), root, new HashSet<string> { "TapRouter", "Hit", "RoomModel", "SetFlag" },
             new HashSet<string> { "art.md", "TapRouter.cs" });
         Assert.Equal(["TapDispatcher", "src/Liftbound/platform/scene/TapDispatcher.cs", "RoomModel.SetFlagz", "TapDispatcher.cs", "art-style.md",
-            "../../shared/design/art-style.md"], missing);
+            "shared/design/art-style.md", "../../shared/design/art-style.md"], missing);
     }
 }
