@@ -76,7 +76,7 @@ public static class CarDoors
         for (double t = 0; t < CYCLE_HALF; t += STEP)
         {
             watch.Restart();
-            host.Frame(game, STEP, takeInput: false);
+            host.Frame(game, STEP);
             record?.Invoke(watch.Elapsed.TotalMilliseconds);
         }
     }

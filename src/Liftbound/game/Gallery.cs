@@ -109,6 +109,7 @@ public static class Gallery
 
             .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
+            .. SecondFloorGallery.Shots(),
         ];
     }
 

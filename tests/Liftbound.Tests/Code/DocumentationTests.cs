@@ -37,6 +37,8 @@ public partial class DocumentationTests
             foreach (Match span in CodeSpan().Matches(text))
             {
                 var name = span.Groups[1].Value;
+                // Build output ("src/Liftbound/bin/Release/net10.0") is made by a build, not kept in the repository.
+                if (name.Split('/').Any(part => part is "bin" or "obj")) continue;
                 if (RepositoryPath().IsMatch(name) && topLevel.Contains(name[..name.IndexOf('/')]))
                 {
                     if (!File.Exists(Path.Combine(root, name)) && !Directory.Exists(Path.Combine(root, name))) missing.Add(name);
@@ -123,7 +125,8 @@ public partial class DocumentationTests
             The tap goes through `TapRouter.Hit` in `src/Liftbound/platform/scene/TapRouter.cs`, see [the art](art.md).
             Gone: `TapDispatcher`, `src/Liftbound/platform/scene/TapDispatcher.cs`, `RoomModel.SetFlagz`, `TapDispatcher.cs`.
             Outside: `art-style.md`, [the style](../../shared/design/art-style.md), `shared/design/art-style.md`.
-            Not names: `--gallery DIR`, `faces/Face1FFront`, `faces/TapRouter.cs`, `<g id="Box">`, `display="none"`.
+            Not names: `--gallery DIR`, `faces/Face1FFront`, `faces/TapRouter.cs`, `<g id="Box">`, `display="none"`,
+            `src/Liftbound/bin/Release/net10.0`.
             ```
             `Nothing` in a fenced block is checked
             ```

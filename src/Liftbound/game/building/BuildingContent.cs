@@ -35,7 +35,11 @@ public static class BuildingContent
         .Add<FaceEVCarRoof>("FaceEVCarRoof")
         .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover")
         .Add<Face4FMachine>("Face4FMachine")
-        .Add<FaceEVCable>("FaceEVCable");
+        .Add<FaceEVCable>("FaceEVCable")
+        // second floor
+        .Add<Face2FFront>("Face2FFront")
+        .Add<Face2FShelf>("Face2FShelf")
+        .Add<Face2FRoofCover>("Face2FRoofCover");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));

@@ -16,6 +16,9 @@ public static class PanelTable
     [
         ("FloorNumberInput1", () => new FloorNumberInput1()),
         ("FloorNumberInput2", () => new FloorNumberInput2()),
+        // second floor
+        ("IndicatorInput", () => new IndicatorInput()),
+        ("MorseInput", () => new MorseInput()),
     ];
 
     public static IEnumerable<string> Names => Panels.Select(p => p.Name);
