@@ -23,6 +23,14 @@ public static class BuildingContent
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
         .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The shaft, the pit and the weight car's two ends.
+        .Add<FacePit>("FacePit")
+        .Add<FaceSpring>("FaceSpring")
+        .Add<FacePitDoor>("FacePitDoor")
+        .Add<FaceShaftCeiling>("FaceShaftCeiling")
+        .Add<FaceEVPlatform>("FaceEVPlatform")
+        .Add<FaceWeightCar>("FaceWeightCar")
+        .Add<FaceWeightBox>("FaceWeightBox")
         // The third floor
         .Add<Face3FFront>("Face3FFront")
         .Add<Face3FEVBoard>("Face3FEVBoard")
