@@ -44,12 +44,12 @@ public static class ProgressRules
         ("3f_ladder_key", "get_item_3f_ladder_key", "3f_roof_cover_unlocked"),
     ];
 
-    private const string CarFloor = "ev_position_custom";
-    private const int CarStartFloor = 2;
+    private const string CAR_FLOOR = "ev_position_custom";
+    private const int CAR_START_FLOOR = 2;
     // The car first leaves its floor when the first floor calls it; only its own 2F button, once
     // unlocked, brings it back there.
-    private const string CarCalled = "ev_1f_button_pushed";
-    private const string CarBackTo2F = "ev_car_2f_unlocked";
+    private const string CAR_CALLED = "ev_1f_button_pushed";
+    private const string CAR_BACK_TO_2F = "ev_car_2f_unlocked";
 
     /// <summary>
     /// Every rule <paramref name="saved"/> breaks, one sentence each; empty for a consistent save.
@@ -71,11 +71,11 @@ public static class ProgressRules
             if (held != expected)
                 broken.Add($"{item} count is {held} with {taken} {(Set(taken) ? "set" : "unset")} and {givenUp} {(Set(givenUp) ? "set" : "unset")}");
         }
-        int floor = saved(CarFloor) ?? CarStartFloor;
-        if (!Set(CarCalled) && floor != CarStartFloor)
-            broken.Add($"the car is at floor {floor} with {CarCalled} unset");
-        if (Set(CarCalled) && floor == CarStartFloor && !Set(CarBackTo2F))
-            broken.Add($"the car is at floor {floor} with {CarCalled} set and {CarBackTo2F} unset");
+        int floor = saved(CAR_FLOOR) ?? CAR_START_FLOOR;
+        if (!Set(CAR_CALLED) && floor != CAR_START_FLOOR)
+            broken.Add($"the car is at floor {floor} with {CAR_CALLED} unset");
+        if (Set(CAR_CALLED) && floor == CAR_START_FLOOR && !Set(CAR_BACK_TO_2F))
+            broken.Add($"the car is at floor {floor} with {CAR_CALLED} set and {CAR_BACK_TO_2F} unset");
         return broken;
     }
 }

@@ -12,7 +12,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class KilledWholePlayTests
 {
-    private const int Kills = 12;
+    private const int KILLS = 12;
 
     [Fact]
     [TimeLimit(120)] // the whole game, played through
@@ -20,7 +20,7 @@ public sealed class KilledWholePlayTests
     {
         var (writes, landings) = AnUnkilledPlay();
         // Each life of the game dies after this many writes, so the kills spread over the whole play.
-        int life = Math.Max(1, writes / (Kills + 1));
+        int life = Math.Max(1, writes / (KILLS + 1));
         var disk = new Dictionary<string, object> { ["tutorial_shown"] = 1, ["policy_accepted"] = 1 };
         int done = 0, kills = 0;
         for (int run = 0; done < WholePlay.Steps.Length || run == 0; run++)
@@ -28,7 +28,7 @@ public sealed class KilledWholePlayTests
             var store = Seeded(disk);
             bool dead = false;
             int written = 0;
-            bool killing = kills < Kills;
+            bool killing = kills < KILLS;
             store.Writing = values =>
             {
                 if (dead) throw new KilledException();
@@ -72,7 +72,7 @@ public sealed class KilledWholePlayTests
                 screen.Dispose();
             }
         }
-        Assert.True(kills == Kills || writes <= Kills, $"{kills} kills in a play of {writes} writes");
+        Assert.True(kills == KILLS || writes <= KILLS, $"{kills} kills in a play of {writes} writes");
     }
 
     /// <summary>

@@ -8,12 +8,12 @@ namespace Liftbound.Tests.Game;
 public static class WholePlay
 {
     /// <summary>From the first-floor landing into the car standing there with its doors open.</summary>
-    private const string IntoTheCar = "tap Face1FFront/EVOpenRect";
+    private const string INTO_THE_CAR = "tap Face1FFront/EVOpenRect";
 
-    private static readonly string[] ToTheDrawer = [IntoTheCar, "nav right", "tap FaceEVCarMirror/HoleRect"];
+    private static readonly string[] ToTheDrawer = [INTO_THE_CAR, "nav right", "tap FaceEVCarMirror/HoleRect"];
 
     // Declared before the table, which uses them as it is built.
-    private static readonly string[] ToTheDoorButtons = [IntoTheCar, "tap FaceEVCarFront/DoorButtonsRect"];
+    private static readonly string[] ToTheDoorButtons = [INTO_THE_CAR, "tap FaceEVCarFront/DoorButtonsRect"];
 
     public static readonly PlayStep[] Steps =
     [
@@ -67,7 +67,7 @@ public static class WholePlay
                 "tap FaceEVCarDoorButtons/OpenButtonRect",
                 "wait 2.5",
             ],
-            ["get_item_pictogram_hint"], "FaceEVCarFront", 1, ("pictogram_hint", 1)) { Continue = [IntoTheCar] },
+            ["get_item_pictogram_hint"], "FaceEVCarFront", 1, ("pictogram_hint", 1)) { Continue = [INTO_THE_CAR] },
         new("the mirror wall's upper box opened with the sticker's arrows",
             [
                 "nav right",
@@ -77,7 +77,7 @@ public static class WholePlay
                 "wait 1.1",
                 "expect-panel none",
             ],
-            ["pictogram_input_unlocked"], "FaceEVCarMirror", 1) { Continue = [IntoTheCar, "nav right", "tap FaceEVCarMirror/PictogramInputRect"] },
+            ["pictogram_input_unlocked"], "FaceEVCarMirror", 1) { Continue = [INTO_THE_CAR, "nav right", "tap FaceEVCarMirror/PictogramInputRect"] },
         new("the remote out of the box, and out onto the landing",
             [
                 "tap FaceEVCarMirror/PictogramInputOpened/Remote",
@@ -117,7 +117,7 @@ public static class WholePlay
             ],
             ["camera_monitor_turned_on"], "Face1FFront", 1, ("screwdriver_tip", 1)),
         new("the hole in the mirror wall the monitor showed, looked into",
-            [IntoTheCar, "nav right", "tap FaceEVCarMirror/HoleRect"],
+            [INTO_THE_CAR, "nav right", "tap FaceEVCarMirror/HoleRect"],
             ["wall_drawer_shown"], "FaceEVCarWallDrawer", 1, ("screwdriver_tip", 1)) { Continue = [.. ToTheDrawer] },
         new("the drawer pushed open with the tip",
             ["select screwdriver_tip", "tap FaceEVCarWallDrawer/HoleRect", "wait 0.6", "expect-message wall_drawer.opened"],
@@ -186,20 +186,20 @@ public static class WholePlay
                 "nav back",
                 "tap Face2FFront/RoofCoverRect",
                 "wait 0.6",
-                IntoTheCar,
+                INTO_THE_CAR,
                 "tap FaceEVCarFront/FloorButtonsRect",
                 "select ev_car_2f_key",
                 "tap FaceEVCarFloorButtons/2FButtonRect",
                 "wait 0.6",
                 "expect-message ev_car_buttons.unlocked",
             ],
-            ["ev_car_2f_unlocked"], "FaceEVCarFloorButtons", 1) { Continue = [IntoTheCar, "tap FaceEVCarFront/FloorButtonsRect"] },
+            ["ev_car_2f_unlocked"], "FaceEVCarFloorButtons", 1) { Continue = [INTO_THE_CAR, "tap FaceEVCarFront/FloorButtonsRect"] },
         new("up to the second floor, the arrows of the trip watched on the indicator",
             ["tap FaceEVCarFloorButtons/2FButtonRect", "wait 9"],
             ["indicator_up_hint_shown"], "FaceEVCarFront", 2) { Continue = ["tap Face2FFront/DoorRect", "wait 0.6"] },
         new("down to the first floor again, the arrows of the trip down watched",
             ["tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/1FButtonRect", "wait 9"],
-            ["indicator_down_hint_shown"], "FaceEVCarFront", 1) { Continue = [IntoTheCar] },
+            ["indicator_down_hint_shown"], "FaceEVCarFront", 1) { Continue = [INTO_THE_CAR] },
         new("out of the car and up the first floor's open hatch to the second floor",
             ["tap FaceEVCarFront/1FOtherSide", "tap Face1FFront/RoofCoverRect", "wait 0.6"],
             [], "Face2FFront", 1),
@@ -254,7 +254,7 @@ public static class WholePlay
             ["nav back", "tap Face2FFront/RoofCoverRect", "wait 0.6"],
             [], "Face1FFront", 1, ("dial", 1), ("spring_hint", 1)),
         new("the car taken up to the second floor, out onto its landing",
-            [IntoTheCar, "tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/2FButtonRect", "wait 9", "tap FaceEVCarFront/2FOtherSide", "wait 0.6"],
+            [INTO_THE_CAR, "tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/2FButtonRect", "wait 9", "tap FaceEVCarFront/2FOtherSide", "wait 0.6"],
             [], "Face2FFront", 2, ("dial", 1), ("spring_hint", 1)),
         new("down the hatch to the first floor, the car left upstairs",
             ["tap Face2FFront/RoofCoverRect", "wait 0.6"],
