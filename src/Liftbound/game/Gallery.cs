@@ -108,6 +108,7 @@ public static class Gallery
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
 
             .. GalleryCarTopShots.All(),
+            .. GalleryWayOutShots.All(),
         ];
     }
 

@@ -29,7 +29,10 @@ public static class BuildingContent
         .Add<FaceEVCarRoof>("FaceEVCarRoof")
         .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover")
         .Add<Face4FMachine>("Face4FMachine")
-        .Add<FaceEVCable>("FaceEVCable");
+        .Add<FaceEVCable>("FaceEVCable")
+        // The way out: the car's back wall with its switch board, and the door panel below it.
+        .Add<FaceEVCarBack>("FaceEVCarBack")
+        .Add<FaceEVDoorPanel>("FaceEVDoorPanel");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));

@@ -16,6 +16,10 @@ public static class PanelTable
     [
         ("FloorNumberInput1", () => new FloorNumberInput1()),
         ("FloorNumberInput2", () => new FloorNumberInput2()),
+        // The way out: the mirror wall's door box, the machine room's cables and the back wall's box.
+        ("EVDoorInput", () => new EVDoorInput()),
+        ("CableInput", () => new CableInput()),
+        ("DoorSwitchInput", () => new DoorSwitchInput()),
     ];
 
     public static IEnumerable<string> Names => Panels.Select(p => p.Name);
