@@ -424,8 +424,8 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen = Continue(["cable_input_hint_shown"], 2);
         screen.Move(Machine);
         var before = screen.Store.Snapshot();
-        screen.Tap(Machine, "CableInputRect"); // its panel is built with the cable puzzle
-        Assert.Equal("", screen.Model.inputViewed.GetValue());
+        screen.Tap(Machine, "CableInputRect"); // locked: its panel opens, the cover stays shut
+        Assert.Equal("CableInput", screen.Model.inputViewed.GetValue());
         Assert.False(screen.Shown(Machine, "CoverOpened"));
         Assert.Equal(before, screen.Store.Snapshot());
 

@@ -18,6 +18,14 @@ public static class ProgressRules
         ("ev_1f_button_pushed", "put_item_1f_ev_button"),
         ("floor_number_2_input_unlocked", "ev_1f_button_pushed"),
         ("get_item_screwdriver_tip", "floor_number_2_input_unlocked"),
+        // The way out: panels accept only after their clue; the switch board lies behind its panel.
+        ("ev_door_input_unlocked", "ev_door_input_hint_shown"),
+        ("cable_input_unlocked", "cable_input_hint_shown"),
+        ("door_panel_unlocked", "get_item_door_panel_key"),
+        ("door_switch_hint_shown", "door_panel_unlocked"),
+        ("door_switch_input_unlocked", "door_switch_hint_shown"),
+        ("get_item_switch_at_ev", "door_switch_input_unlocked"),
+        ("pit_door_unlocked", "door_panel_unlocked"),
     ];
 
     /// <summary>Items held (count 1) from the flag that takes them until the flag that gives them up.</summary>
@@ -25,7 +33,13 @@ public static class ProgressRules
     [
         ("1f_ev_button", "get_item_1f_ev_button", "put_item_1f_ev_button"),
         ("screwdriver_tip", "get_item_screwdriver_tip", "get_item_screwdriver"),
+        ("door_panel_key", "get_item_door_panel_key", "door_panel_unlocked"),
     ];
+
+    // The door switches: two from the machine room's cover, one from the back wall's box; each is
+    // either held or standing in one of the switch board's sockets.
+    private static readonly (string Flag, int Count)[] SwitchSources = [("get_item_switch_at_machine", 2), ("get_item_switch_at_ev", 1)];
+    private const string SwitchSocket = "door_panel_switch_";
 
     private const string CarFloor = "ev_position_custom";
     private const int CarStartFloor = 2;
@@ -52,6 +66,11 @@ public static class ProgressRules
             if (held != expected)
                 broken.Add($"{item} count is {held} with {taken} {(Set(taken) ? "set" : "unset")} and {givenUp} {(Set(givenUp) ? "set" : "unset")}");
         }
+        int found = SwitchSources.Where(source => Set(source.Flag)).Sum(source => source.Count);
+        int switchesHeld = saved("door_switch_number") ?? 0;
+        int placed = Enumerable.Range(0, Configuration.DOOR_PANEL_SWITCH_COUNT).Count(s => saved(SwitchSocket + s + "_custom") == 1);
+        if (switchesHeld + placed != found)
+            broken.Add($"{switchesHeld} door switches are held and {placed} stand in sockets, but {found} were found");
         int floor = saved(CarFloor) ?? CarStartFloor;
         if (Set(CarCalled) == (floor == CarStartFloor))
             broken.Add($"the car is at floor {floor} with {CarCalled} {(Set(CarCalled) ? "set" : "unset")}");

@@ -1,0 +1,283 @@
+using Liftbound.Game.Car;
+using Liftbound.Platform;
+using Liftbound.Shell;
+
+namespace Liftbound.Tests.Game;
+
+/// <summary>
+/// The way out played as a player plays it, from saved progress: the cable and elevator-door panels,
+/// the back wall's switch board with the leaves following the sockets, the door-switch panel, and the
+/// door panel's chain key opening the exit at the first floor, through to the ending screen.
+/// </summary>
+public sealed class WayOutWalkthroughTests : IDisposable
+{
+    private const string Back = "FaceEVCarBack", DoorPanel = "FaceEVDoorPanel", Machine = "Face4FMachine";
+    private const string Panels = "Stage/Popups/InputView/";
+    private static readonly string[] Unlocked = ["get_item_door_panel_key", "door_panel_unlocked"];
+    private BuildingScreen screen = null!;
+
+    public void Dispose() => screen?.Dispose();
+
+    private static BuildingScreen Continue(string[] flags, int position, params string[] items)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
+        foreach (var item in items.GroupBy(i => i)) store.SetInt(item.Key + "_number", item.Count());
+        store.SetInt("ev_position_custom", position);
+        store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
+        return new BuildingScreen(store, load: true);
+    }
+
+    /// <summary>A tap that must change nothing saved; it shows <paramref name="message"/> when one is given.</summary>
+    private void AssertRefused(Action tap, string? message = null)
+    {
+        var before = screen.Store.Snapshot();
+        tap();
+        if (message != null) Assert.Equal(message, screen.MessageKey);
+        Assert.Equal(before, screen.Store.Snapshot());
+    }
+
+    private void TapPanel(string panel, string button, int times = 1)
+    {
+        for (var i = 0; i < times; i++) screen.Game.Tap(Panels + panel + "/" + button);
+    }
+
+    private string OpenPanel => screen.Model.inputViewed.GetValue();
+
+    private int Socket(int s) => screen.Model.GetCustom(FaceEVCarBack.SWITCH_PREFIX + s);
+
+    private float Leaf(int k) => screen.Face<FaceEVCarBack>().Node.FindOrThrow($"Door{k + 1}")
+        .GetComponentOrThrow<Liftbound.Game.Building.AnimatedThreeDoor>().localDoorPosition;
+
+    private void OpenBoard()
+    {
+        screen.Move(Back);
+        screen.Tap(Back, "DoorPanelRect");
+        screen.Wait(0.6);
+        Assert.True(screen.Shown(Back, "ControlWindow"));
+    }
+
+    private void Put(params int[] sockets)
+    {
+        foreach (var s in sockets)
+        {
+            if (screen.Model.itemSelected.GetValue() != "door_switch") screen.Select("door_switch");
+            screen.Tap(Back, "ControlWindow/SwitchRect" + s);
+            screen.Wait(0.6);
+        }
+    }
+
+    [Fact]
+    public void TheCablePanelWaitsForTheCableClueThenOpensTheCover()
+    {
+        screen = Continue([], 2);
+        screen.Move(Machine);
+        screen.Tap(Machine, "CableInputRect");
+        Assert.Equal("CableInput", OpenPanel);
+        // Three taps bring a button back to red; the key is the cables' colours floor by floor.
+        TapPanel("CableInput", "CableInputUnit0/CableInputButton0", 3);
+        var key = Liftbound.Game.Building.FaceEVCable.codes;
+        for (var q = 0; q < 3; q++)
+            for (var p = 0; p < 3; p++) TapPanel("CableInput", $"CableInputUnit{p}/CableInputButton{q}", key[3 * q + p]);
+        AssertRefused(() => TapPanel("CableInput", "InputEnterButton"));
+        Assert.False(screen.Flag("cable_input_unlocked"));
+
+        screen.Model.inputViewed.SetValue("", true); // the panel window's close button
+        screen.Tap(Machine, "HintRect");
+        Assert.True(screen.Flag("cable_input_hint_shown"));
+        screen.Nav("BackButton");
+        screen.Wait(0.6);
+        screen.Tap(Machine, "CableInputRect");
+        TapPanel("CableInput", "InputEnterButton"); // the colours were kept
+        Assert.True(screen.Flag("cable_input_unlocked"));
+        screen.Wait(1.1);
+        Assert.Equal("", OpenPanel);
+        Assert.True(screen.Shown(Machine, "CoverOpened"));
+    }
+
+    [Fact]
+    public void TheElevatorDoorPanelTakesItsPatternsOnlyAfterTheDoorHint()
+    {
+        screen = Continue([], 2);
+        screen.Model.inputViewed.SetValue("EVDoorInput", true); // opened from the mirror wall's lower box
+        bool Lit(int button, int bar) => screen.Game.Alpha($"{Panels}EVDoorInput/EVDoorInputButton{button}/Pictogram/PictogramBar{bar}") > 0.9f;
+        TapPanel("EVDoorInput", "EVDoorInputButton0", 9);
+        Assert.All(Enumerable.Range(0, 4), k => Assert.True(Lit(0, k)));
+        int[] key = [6, 5, 1, 3];
+        for (var i = 0; i < 4; i++) TapPanel("EVDoorInput", "EVDoorInputButton" + i, key[i]);
+        // Button 1 now shows bars 0 and 1 lit, 2 and 3 dimmed.
+        Assert.Equal([true, true, false, false], Enumerable.Range(0, 4).Select(k => Lit(1, k)));
+        AssertRefused(() => TapPanel("EVDoorInput", "InputEnterButton"));
+
+        screen.Model.SetFlag("ev_door_input_hint_shown"); // the door hint played on the door-button panel
+        TapPanel("EVDoorInput", "EVDoorInputButton3");
+        AssertRefused(() => TapPanel("EVDoorInput", "InputEnterButton"));
+        TapPanel("EVDoorInput", "EVDoorInputButton3", 8);
+        TapPanel("EVDoorInput", "InputEnterButton");
+        Assert.True(screen.Flag("ev_door_input_unlocked"));
+    }
+
+    [Fact]
+    public void TheSmallKeyOpensTheSwitchBoardAndTheChainKeyDoesNot()
+    {
+        screen = Continue(["get_item_door_panel_key"], 2, "door_panel_key");
+        screen.Move(Back);
+        screen.Tap(Back, "DoorPanelRect");
+        Assert.Equal(DoorPanel, screen.CurrentFace);
+        AssertRefused(() => screen.Tap(DoorPanel, "PanelRect"), "key_locked");
+        screen.Tap(DoorPanel, "ChainKeyRect");
+        Assert.Equal("ev_door_panel.key_up", screen.MessageKey);
+        Assert.True(screen.Shown(DoorPanel, "ChainKeyUp"));
+        Assert.False(screen.Shown(DoorPanel, "ChainKeyHanging"));
+        AssertRefused(() => screen.Tap(DoorPanel, "PanelRect"), "key_not_fit");
+
+        screen.Select("door_panel_key");
+        screen.Tap(DoorPanel, "PanelRect");
+        Assert.True(screen.Flag("door_panel_unlocked"));
+        Assert.Equal(0, screen.Items("door_panel_key"));
+        Assert.Equal(Back, screen.CurrentFace);
+        screen.Wait(0.7);
+        Assert.True(screen.Shown(Back, "PanelOpened"));
+        Assert.False(screen.Shown(Back, "ControlWindow"));
+        screen.Wait(0.4);
+        Assert.True(screen.Shown(Back, "ControlWindow"));
+        Assert.False(screen.Game.IsActive("Stage/Navigation/RightButton"));
+        Assert.Contains("Unlock", screen.Played);
+
+        screen.Tap(Back, "ControlWindow/Tab/Close");
+        Assert.False(screen.Shown(Back, "ControlWindow"));
+        Assert.True(screen.Shown(Back, "PanelOpened"));
+        screen.Wait(0.6);
+        Assert.False(screen.Shown(Back, "PanelOpened"));
+        Assert.True(screen.Game.IsActive("Stage/Navigation/RightButton"));
+        // Unlocked, the panel opens from the wall itself.
+        screen.Tap(Back, "DoorPanelRect");
+        screen.Wait(0.6);
+        Assert.True(screen.Shown(Back, "ControlWindow"));
+    }
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    [InlineData(2, -1)]
+    [InlineData(3, 2)]
+    [InlineData(4, -1)]
+    [InlineData(5, 1)]
+    public void ASocketHoldsASwitchAndMovesOnlyItsOwnLeaf(int socket, int leaf)
+    {
+        screen = Continue(Unlocked, 2, "door_switch");
+        OpenBoard();
+        AssertRefused(() => screen.Tap(Back, "ControlWindow/SwitchRect" + socket)); // nothing selected
+        screen.Audio.OneShots.Clear();
+        Put(socket);
+        Assert.Equal(1, Socket(socket));
+        Assert.Equal(0, screen.Items("door_switch"));
+        Assert.True(screen.Flag("door_switch_hint_shown"));
+        Assert.True(screen.Shown(Back, $"ControlWindow/Control/Switch{socket}"));
+        Assert.Equal(leaf >= 0 ? ["Put", "EVOpen"] : ["Put"], screen.Played);
+        for (var k = 0; k < 3; k++) Assert.Equal(k == leaf ? 1f : 0f, Leaf(k));
+
+        // Tapped again with another item selected, the socket gives its switch back, selected.
+        screen.Tap(Back, "ControlWindow/SwitchRect" + socket);
+        Assert.Equal(0, Socket(socket));
+        Assert.Equal(1, screen.Items("door_switch"));
+        Assert.Equal("door_switch", screen.Model.itemSelected.GetValue());
+        screen.Wait(0.6);
+        for (var k = 0; k < 3; k++) Assert.Equal(0f, Leaf(k));
+    }
+
+    [Fact]
+    public void TheDoorSwitchPanelWaitsForASwitchToBePutAndItsBoxHoldsTheThirdSwitch()
+    {
+        screen = Continue(Unlocked, 2, "door_switch", "door_switch");
+        screen.Move(Back);
+        screen.Tap(Back, "DoorSwitchInputRect");
+        Assert.Equal("DoorSwitchInput", OpenPanel);
+        int[] answer = [7, 6, 4];
+        for (var i = 0; i < 3; i++) TapPanel("DoorSwitchInput", "DoorSwitchInputButton" + i, answer[i]);
+        // Row 0 circles leaves 1 and 2, packed left of the lock.
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(d => screen.Game.IsActive($"{Panels}DoorSwitchInput/DoorSwitchInputButton0/Doors/Door{d}/Circled")));
+        AssertRefused(() => TapPanel("DoorSwitchInput", "InputEnterButton"));
+
+        screen.Model.inputViewed.SetValue("", true);
+        OpenBoard();
+        Put(4);
+        screen.Tap(Back, "ControlWindow/Tab/Close");
+        screen.Wait(0.6);
+        screen.Tap(Back, "DoorSwitchInputRect");
+        TapPanel("DoorSwitchInput", "InputEnterButton");
+        Assert.True(screen.Flag("door_switch_input_unlocked"));
+        Assert.False(screen.Shown(Back, "DoorSwitchInputDisplay"));
+        screen.Wait(1.1);
+        Assert.True(screen.Shown(Back, "CoverOpened"));
+        screen.Tap(Back, "CoverOpened/ItemSwitch");
+        Assert.True(screen.Flag("get_item_switch_at_ev"));
+        Assert.Equal(2, screen.Items("door_switch"));
+        Assert.Equal("get.item.door_switch", screen.MessageKey);
+    }
+
+    [Fact]
+    public void BetweenFloorsTheOpenBackDoorShowsTheShaftAndTheSocketsAreKept()
+    {
+        screen = Continue(Unlocked, 3, "door_switch", "door_switch", "door_switch");
+        OpenBoard();
+        Put(1, 5, 3);
+        Assert.All(Enumerable.Range(0, 3), k => Assert.Equal(1f, Leaf(k)));
+        var store = screen.Store;
+        screen.Dispose();
+        screen = new BuildingScreen(store, load: true);
+        screen.Move(Back);
+        Assert.All(Enumerable.Range(0, 3), k => Assert.Equal(1f, Leaf(k)));
+        Assert.True(screen.Shown(Back, "2F3FOtherSide"));
+        screen.Tap(Back, "ChainKeyRect");
+        Assert.True(screen.Shown(DoorPanel, "2F3FOtherSide"));
+        Assert.False(screen.Shown(DoorPanel, "DoorOpened"));
+        Assert.False(screen.Shown(DoorPanel, "DoorRect"));
+    }
+
+    [Fact]
+    public void AtTheFirstFloorTheChainKeyOpensTheExitAndThePlayerEscapes()
+    {
+        screen = Continue(Unlocked, 1, "door_switch", "door_switch", "door_switch");
+        ShellScenes.Register(screen.Game.Engine);
+        OpenBoard();
+        Put(1, 5);
+        screen.Tap(Back, "ControlWindow/Tab/Close");
+        screen.Wait(0.6);
+        screen.Tap(Back, "ChainKeyRect");
+        AssertRefused(() => screen.Tap(DoorPanel, "DoorRect"), "ev_door_panel.door_behind");
+
+        screen.Nav("BackButton");
+        OpenBoard();
+        Put(3);
+        screen.Tap(Back, "ControlWindow/Tab/Close");
+        screen.Wait(0.6);
+        screen.Tap(Back, "1FOtherSide"); // through the open back door
+        Assert.Equal(DoorPanel, screen.CurrentFace);
+        Assert.True(screen.Shown(DoorPanel, "DoorOpened"));
+
+        screen.Tap(DoorPanel, "DoorRect");
+        Assert.True(screen.Flag("pit_door_unlocked"));
+        Assert.True(screen.Shown(DoorPanel, "ChainKeyUp"));
+        Assert.Throws<InvalidOperationException>(() => screen.Tap(DoorPanel, "PanelRect"));
+        screen.Wait(0.55);
+        Assert.True(screen.Shown(DoorPanel, "ChainKeyDoor"));
+        screen.Wait(0.5);
+        Assert.True(screen.Shown(DoorPanel, "ChainKeyDoorTurned"));
+        Assert.Equal("key_unlocked", screen.MessageKey);
+        screen.Wait(0.5);
+        Assert.Equal(Back, screen.CurrentFace);
+        Assert.False(screen.Shown(Back, "DoorOpened"));
+        screen.Wait(0.55);
+        Assert.True(screen.Shown(Back, "DoorOpened"));
+        Assert.Equal(["Unlock", "OpenDoor"], screen.Played.TakeLast(2));
+        Assert.Equal(0, screen.Store.GetInt("completed_at_least_once"));
+        screen.Wait(0.5);
+        // Escaped: completion recorded, the saved game reset, the ending shown behind the curtain.
+        Assert.Equal(1, screen.Store.GetInt("completed_at_least_once"));
+        Assert.Equal(0, screen.Store.GetInt("first"));
+        Assert.Equal(0, screen.Store.GetInt("door_panel_switch_1_custom"));
+        screen.Wait(1.5);
+        Assert.Equal("End", screen.Game.Scenes.CurrentName);
+    }
+}
