@@ -13,6 +13,7 @@ XVFB_PID=""
 cleanup() {
   if [ -n "$XVFB_PID" ]; then kill "$XVFB_PID" 2>/dev/null; wait "$XVFB_PID" 2>/dev/null; fi
   private_postgres_stop
+  if [ -n "${LIFTBOUND_TEST_HOME:-}" ]; then rm -rf "$LIFTBOUND_TEST_HOME"; fi
 }
 trap cleanup EXIT
 trap 'exit 130' INT TERM
@@ -33,6 +34,8 @@ fi
 
 # Sound tests must not depend on a sound card: give them an empty home with no ALSA device.
 export LIFTBOUND_TEST_HOME="$(mktemp -d)"
+# Games started by the tests keep their start-up cache there too, not in the user's own cache.
+export XDG_CACHE_HOME="$LIFTBOUND_TEST_HOME/cache"
 
 dotnet build Liftbound.sln --nologo --verbosity quiet || { echo "0 passed, 1 failed"; exit 1; }
 

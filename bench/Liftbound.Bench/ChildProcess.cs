@@ -14,15 +14,19 @@ public sealed class ChildProcess : IDisposable
     private readonly BlockingLines lines = new();
     private static readonly long ClockTicksPerSecond = 100; // USER_HZ on Linux
 
-    public ChildProcess(string display, IEnumerable<string> arguments, IDictionary<string, string>? environment = null)
+    /// <param name="quiet">Drop the child's standard error instead of echoing it (a run expected to fail on an old game).</param>
+    public ChildProcess(string display, IEnumerable<string> arguments, IDictionary<string, string>? environment = null, bool quiet = false)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // A .dll runs under the dotnet host (a build); anything else is a program of its own (a published game).
+        var all = arguments.ToList();
+        bool managed = all[0].EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(managed ? "dotnet" : all[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in arguments)
+        foreach (var a in managed ? all : all.Skip(1))
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["LIFTBOUND_BENCH"] = "1";
@@ -31,7 +35,7 @@ public sealed class ChildProcess : IDisposable
         sinceStart = Stopwatch.StartNew();
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet");
         process.OutputDataReceived += (_, e) => lines.Add(e.Data, sinceStart.Elapsed.TotalMilliseconds);
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine($"  [child] {e.Data}"); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null && !quiet) Console.Error.WriteLine($"  [child] {e.Data}"); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
@@ -39,18 +43,24 @@ public sealed class ChildProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>Waits for the next line starting with "bench " + <paramref name="tag"/>; returns its text and when it arrived (ms after start).</summary>
-    public (string Text, double AtMs) WaitFor(string tag, TimeSpan timeout)
+    public (string Text, double AtMs) WaitFor(string tag, TimeSpan timeout) => ReadUntil(tag, timeout)[^1];
+
+    /// <summary>Every "bench …" line up to and including the one starting with "bench " + <paramref name="tag"/>, with when it arrived.</summary>
+    public List<(string Text, double AtMs)> ReadUntil(string tag, TimeSpan timeout)
     {
+        var seen = new List<(string, double)>();
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            var left = deadline - DateTime.UtcNow;
-            if (left <= TimeSpan.Zero || !lines.TryTake(left, out var line))
+            if (!lines.TryTake(deadline - DateTime.UtcNow, out var line))
                 throw new TimeoutException($"no 'bench {tag}' line from the child within {timeout.TotalSeconds} s");
             if (line.Text == null)
                 throw new InvalidOperationException($"the child ended (exit {WaitExit()}) before 'bench {tag}'");
+            if (!line.Text.StartsWith("bench ", StringComparison.Ordinal))
+                continue;
+            seen.Add((line.Text["bench ".Length..], line.AtMs));
             if (line.Text.StartsWith("bench " + tag, StringComparison.Ordinal))
-                return (line.Text, line.AtMs);
+                return seen;
         }
     }
 

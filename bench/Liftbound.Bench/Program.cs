@@ -6,7 +6,6 @@ namespace Liftbound.Bench;
 /// <summary>Prints the game's start-up, frame-time, memory and idle-CPU figures.</summary>
 public static class Program
 {
-    private const int Repeats = 3;
     private const int Frames = 600;
     private const string Title = "title";
     /// <summary>The game scene with the room's first face: the busiest screen the game has.</summary>
@@ -31,13 +30,24 @@ public static class Program
             int workers = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4;
             return KillSaves.Run(args.Length > 3 ? Path.GetFullPath(args[3]) : FindGame(), kills, workers, seed: 10);
         }
-        if (args.Length > 0)
+        string? gameArg = null;
+        bool startupOnly = false;
+        for (int i = 0; i < args.Length; i++)
         {
-            Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
-            return 2;
+            if (args[i] == "--startup")
+                startupOnly = true;
+            else if (args[i] == "--game" && i + 1 < args.Length)
+                gameArg = args[++i];
+            else
+            {
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                return 2;
+            }
         }
 
-        string game = FindGame();
+        string game = gameArg != null ? Path.GetFullPath(gameArg) : FindGame();
+        if (!File.Exists(game))
+            throw new InvalidOperationException($"no game at {game}");
         string bench = Path.Combine(AppContext.BaseDirectory, "Liftbound.Bench.dll");
         using var xvfb = VirtualDisplay.Ensure();
         string dataDir = Directory.CreateTempSubdirectory("liftbound-bench").FullName;
@@ -45,29 +55,9 @@ public static class Program
         {
             Console.WriteLine($"Liftbound bench — display {xvfb.Display}, game {game}");
 
-            // Start-up: bare window and game alternately, so both see the same machine state.
-            var bare = new List<double>();
-            var first = new List<double>();
-            var rssFirst = new List<Resident>();
-            for (int i = 0; i < Repeats; i++)
-            {
-                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-window"]))
-                {
-                    bare.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
-                    p.WaitExit();
-                }
-                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--bench-frames", "1"]))
-                {
-                    first.Add(p.WaitFor("first-frame", TimeSpan.FromSeconds(30)).AtMs);
-                    rssFirst.Add(p.Resident());
-                    p.WaitExit();
-                }
-            }
-            double bareMs = Median(bare), firstMs = Median(first);
-            Console.WriteLine($"first frame, bare raylib window : {bareMs,8:0} ms   (runs: {Join(bare)})");
-            Console.WriteLine($"first frame, game               : {firstMs,8:0} ms   (runs: {Join(first)})");
-            Console.WriteLine($"ratio game / bare               : {firstMs / bareMs,8:0.00}     (target ≤ 1.5)");
-            Console.WriteLine($"resident memory at first frame  : {rssFirst.OrderBy(r => r.Bytes).ElementAt(rssFirst.Count / 2)}   (target < 170 MB)");
+            StartupFigures.Measure(xvfb.Display, bench, game, () => FreshData(dataDir), game.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet build" : "published build");
+            if (startupOnly)
+                return 0;
 
             // Frame times with continuous, uncapped drawing. A bare window then draws the same quads
             // with textures of the same sizes: what the game takes above it is ours to fix.
@@ -168,8 +158,6 @@ public static class Program
 
     private static int runs;
 
-    private static double Median(List<double> values) => Percentile(values.Order().ToList(), 0.5);
-
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     private static double Percentile(List<double> sorted, double p) =>
         sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
@@ -181,6 +169,4 @@ public static class Program
         return string.Create(CultureInfo.InvariantCulture,
             $"median {Percentile(times, 0.5),6:0.00} ms, 99th percentile {Percentile(times, 0.99),6:0.00} ms ({times.Count} frames)");
     }
-
-    private static string Join(List<double> values) => string.Join(", ", values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
 }

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Platform.BenchMarks.Mark("main");
         // The gallery draws the building's faces, which the shell does not know; it needs no window.
         if (AppOptions.TryParse(args, Environment.GetEnvironmentVariable, out _) is { GalleryDirectory: { } gallery } options)
             return Gallery.Run(gallery, options.WindowWidth, options.WindowHeight, Console.Out, Console.Error);

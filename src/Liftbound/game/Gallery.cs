@@ -107,6 +107,7 @@ public static class Gallery
             new("FloorNumberInput2", "answer-before-the-call", none, 2, s => s.Panel("FloorNumberInput2")
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
 
+            .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
             .. GalleryWayOutShots.All(),
         ];

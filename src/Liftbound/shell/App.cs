@@ -1,5 +1,7 @@
+using System.Globalization;
 using Liftbound.Messages;
 using Liftbound.Platform;
+using Liftbound.Platform.Audio;
 using Liftbound.Platform.Headless;
 using Liftbound.Platform.Logging;
 using Liftbound.Platform.Render;
@@ -70,12 +72,31 @@ public static class App
             ? benchScene
             : GameScenes.First;
 
+        if (options.WarmCache)
+            return WithLog(options, stderr, logs => WarmCache(options, logs, addGame, environment), Task.FromResult(OpenLog(options, script)));
         if (options.Headless)
-            return WithLog(options, script, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene));
+            return WithLog(options, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene),
+                Task.FromResult(OpenLog(options, script)));
 
-        // The window comes first: its first frame is drawn before the log, the container and the
-        // picture and font libraries start.
-        using var host = new WindowHost(options.WindowWidth, options.WindowHeight);
+        // The log and the container start on a worker while the window opens (which mostly waits for
+        // the display); the picture and font libraries start once it is open, the title's pictures
+        // first. The title waits only for what it draws.
+        var pictures = CachedPictures(environment);
+        var opening = Task.Run(() => OpenLog(options, script));
+        var services = opening.ContinueWith(log =>
+        {
+            var built = AppServices.Build(options, log.Result, addGame, pictures.Library);
+            // A malformed text catalogue stops the start with its file and line, before any scene shows.
+            TextAssetManager.CreateShared();
+            BenchMarks.Mark("services-built");
+            return built;
+        }, TaskScheduler.Default);
+
+        // A player's own runs remember the window's size and full-screen state beside the saves;
+        // unattended runs (a script, a screenshot, the bench) neither read nor change it.
+        bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
+        var remembered = remembers && !options.WindowSizeChosen ? WindowPlacement.Load(options.DataDirectory, 0, 0) : null;
+        using var host = new WindowHost(options.WindowWidth, options.WindowHeight, remembered);
         try
         {
             host.Open();
@@ -85,16 +106,83 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return ExitNoDisplay;
         }
-        return WithLog(options, script, stderr, logs => RunWindow(host, options, script, logs, stderr, addGame, firstScene));
+        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
+        // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
+        var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : []);
+        _ = pictures.WarmUpText(japanese);
+        return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp, services), options, script, logs, stderr, firstScene),
+            opening);
     }
 
-    private static int WithLog(AppOptions options, string? script, TextWriter stderr, Func<ILoggerFactory, int> run)
+    /// <summary>
+    /// The rasteriser over the start-up cache: the title's outlines and pictures kept from the last
+    /// run let it come up before Svg.Skia starts. No picture cache in memory: the window keeps its own
+    /// textures, so pixels are not held twice. The bench measures a first start (an empty cache) and
+    /// a later one in folders of its own.
+    /// </summary>
+    private static SkiaRasterSource CachedPictures(Func<string, string?> environment)
     {
-        // The console gets log lines only when someone is watching it (a terminal) and the run is not
-        // unattended; the log file beside the saves always gets everything.
-        bool quiet = options.Headless || script != null || options.BenchFrames != null || options.ScreenshotPath != null
+        string folder = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_CACHE") is { Length: > 0 } benchCache
+            ? benchCache
+            : DiskCache.DefaultFolder(environment("XDG_CACHE_HOME"), environment("HOME"));
+        var disk = new DiskCache(folder, DiskCache.BuildVersion, Log.For<DiskCache>());
+        var library = new SvgLibrary(Log.For<SvgLibrary>()) { DiskCache = disk };
+        return new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0, disk, ShellScenes.TitlePictures.Contains),
+            new TextRasterizer(TextLayout.Shared), Log.For<SkiaRasterSource>());
+    }
+
+    /// <summary>
+    /// Builds the title without a window, as the window would first draw it at its remembered size,
+    /// and rasterises its pictures into the start-up cache, so the first start after an install is as
+    /// quick as a later one.
+    /// </summary>
+    private static int WarmCache(AppOptions options, ILoggerFactory logs, Action<IServiceCollection>? addGame, Func<string, string?> environment)
+    {
+        var pictures = CachedPictures(environment);
+        // Headless: no sound device is opened for a title nobody sees.
+        using var services = AppServices.Build(options with { Headless = true }, logs, addGame, pictures.Library);
+        TextAssetManager.CreateShared();
+        var game = new HeadlessGame(services);
+        var hosted = StartGame(game.Engine, game, GameScenes.First);
+        var size = options.WindowSizeChosen
+            ? new WindowPlacement(options.WindowWidth, options.WindowHeight, false)
+            : WindowPlacement.Load(options.DataDirectory, 0, 0);
+        // The first second of the title: what fades in over it (the first start's notice) is drawn early too.
+        var fit = StageFit.Fit(size.Width, size.Height);
+        var kept = new HashSet<TextureKey>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            foreach (var item in DrawList.Build(hosted.Root, fit))
+            {
+                if (item is { Sprite: { } sprite, Key: { } key } && ShellScenes.TitlePictures.Contains(SvgLibrary.NormalizeName(sprite.Asset))
+                    && kept.Add(key))
+                    pictures.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
+            }
+            game.Advance(HeadlessGame.FrameTime);
+        }
+        logs.CreateLogger("Liftbound.App").LogInformation("kept {Count} of the title's pictures at {Width} × {Height} for a quick start",
+            kept.Count, size.Width, size.Height);
+        return ExitOk;
+    }
+
+    /// <summary>What the window's run starts with: the rasteriser and its libraries' warm-up, begun before the window opened.</summary>
+    private sealed record WindowStart(SkiaRasterSource Pictures, Task WarmUp, Task<ServiceProvider> Services);
+
+    /// <summary>
+    /// The run's log. The console gets log lines only when someone is watching it (a terminal) and
+    /// the run is not unattended; the log file beside the saves always gets everything.
+    /// </summary>
+    private static ILoggerFactory OpenLog(AppOptions options, string? script)
+    {
+        bool quiet = options.Headless || options.WarmCache || script != null || options.BenchFrames != null || options.ScreenshotPath != null
                      || Console.IsOutputRedirected;
-        using var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+        return LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+    }
+
+    /// <summary>Runs with the log <paramref name="opening"/> (begun elsewhere, or now): a failure is logged and reported, never thrown.</summary>
+    private static int WithLog(AppOptions options, TextWriter stderr, Func<ILoggerFactory, int> run, Task<ILoggerFactory> opening)
+    {
+        using var logs = opening.GetAwaiter().GetResult();
         using var logScope = Log.Use(logs);
         if (options.Language is { } lang)
             GameSettings.language = lang == "ja" ? LanguageType.Ja : LanguageType.En;
@@ -134,32 +222,20 @@ public static class App
         return RunScript(options.ScriptPath!, script, target, stderr);
     }
 
-    private static int RunWindow(WindowHost host, AppOptions options, string? script, ILoggerFactory logs, TextWriter stderr,
-        Action<IServiceCollection>? addGame, string firstScene)
+    private static int RunWindow(WindowHost host, WindowStart start, AppOptions options, string? script, ILoggerFactory logs,
+        TextWriter stderr, string firstScene)
     {
-        using var services = AppServices.Build(options, logs, addGame);
-        // A malformed text catalogue stops the start with its file and line, before any scene shows.
-        TextAssetManager.CreateShared();
-        var library = services.GetRequiredService<SvgLibrary>();
-        // No picture cache: the window keeps its own textures, so pixels are not held twice.
-        var textures = new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0),
-            new TextRasterizer(services.GetRequiredService<TextLayout>()), services.GetRequiredService<ILogger<SkiaRasterSource>>());
-        host.Attach(textures, logs.CreateLogger<WindowHost>());
-
-        // The first frame is up; the SVG library and the fonts start off the main thread meanwhile.
-        var warmUp = Task.Run(() =>
-        {
-            textures.WarmUp();
-            library.Preload(["ui/TitleBackground", "ui/CounterGraph"]);
-        });
+        // Sound is heard only after the first tap; its synthesis need not hold up the title.
+        SoundBank.StartEarly();
+        using var services = start.Services.GetAwaiter().GetResult();
+        host.Attach(start.Pictures, logs.CreateLogger<WindowHost>());
+        var warmUp = start.WarmUp;
 
         HostedEngine? hosted = null;
         IHostedGame? Poll()
         {
             if (hosted != null || !warmUp.IsCompleted)
                 return hosted;
-            if (warmUp.Exception is { } failed)
-                logs.CreateLogger("Liftbound.App").LogWarning(failed, "warming up the SVG library failed");
             if (script != null)
             {
                 // Scripts own the clock, in a window too.
@@ -170,11 +246,18 @@ public static class App
             {
                 hosted = StartGame(new Engine(new SystemClock(), services), null, firstScene);
             }
+            BenchMarks.Mark("scene-built");
+            // The title is drawn from what was kept; the pictures after it need Svg.Skia.
+            _ = start.Pictures.WarmUpSvg(firstScene == GameScenes.First ? ShellScenes.TitlePictures : []);
             return hosted;
         }
 
         if (script == null)
+        {
+            if (options.ScreenshotPath == null && options.BenchFrames == null)
+                RememberPlacement(host, options.DataDirectory, logs.CreateLogger("Liftbound.App"));
             return host.Run(Poll, options.ScreenshotPath, options.ScreenshotAfterSeconds, options.BenchFrames);
+        }
 
         var ready = host.WaitFor(Poll);
         if (ready == null)
@@ -184,6 +267,25 @@ public static class App
         }
         var target = new WindowScriptTarget(host, ready, services.GetRequiredService<GameStateProbeSlot>());
         return RunScript(options.ScriptPath!, script, target, stderr);
+    }
+
+    /// <summary>Writes the window's size and full-screen state beside the saves whenever they change, so even a killed game keeps them.</summary>
+    private static void RememberPlacement(WindowHost host, string dataFolder, ILogger log)
+    {
+        var saved = host.Placement;
+        bool warned = false;
+        host.PlacementChanged += placement =>
+        {
+            if (placement == saved)
+                return;
+            if (placement.Save(dataFolder))
+                saved = placement;
+            else if (!warned)
+            {
+                warned = true;
+                log.LogWarning("cannot remember the window's size in {Folder}", dataFolder);
+            }
+        };
     }
 
     /// <summary>Registers the scenes, loads the first and runs one frame without time so it is in place.</summary>

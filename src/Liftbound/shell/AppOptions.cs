@@ -20,10 +20,14 @@ public sealed record AppOptions
           --script FILE           run the commands in FILE, then exit (see docs/scripting.md)
           --screenshot FILE       save a PNG of the window after --after seconds, then exit
           --after SECONDS         when to take the --screenshot (default 0: the first complete frame)
-          --window WIDTHxHEIGHT   initial window size in pixels (default 540x960);
+          --window WIDTHxHEIGHT   initial window size in pixels (default: as the window was
+                                  last time, else 540x960);
                                   with --headless, the size of script screenshots
           --bench-frames N        draw N frames continuously, print each frame's time, then exit
           --gallery DIR           render every face and panel in each of its states to PNG files in DIR, then exit
+          --warm-cache            without a window, keep the title's pictures in the start-up cache
+                                  ($XDG_CACHE_HOME/liftbound), then exit: the install does this so the
+                                  first start is as quick as later ones
           --help                  show this text
         """;
 
@@ -36,8 +40,12 @@ public sealed record AppOptions
     public double ScreenshotAfterSeconds { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>--window was given: it wins over the size the window had last time.</summary>
+    public bool WindowSizeChosen { get; init; }
     public int? BenchFrames { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Keep the title's pictures in the start-up cache without a window, then exit.</summary>
+    public bool WarmCache { get; init; }
     /// <summary>Where the gallery of every face and panel in every state is written, or null.</summary>
     public string? GalleryDirectory { get; init; }
 
@@ -48,7 +56,7 @@ public sealed record AppOptions
         string? dataDir = null, lang = null, script = null, shot = null, window = null, gallery = null;
         double? after = null;
         int? benchFrames = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, warmCache = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -65,6 +73,7 @@ public sealed record AppOptions
                 return null;
             }
             if (option is "--headless") { headless = true; continue; }
+            if (option is "--warm-cache") { warmCache = true; continue; }
             if (option is "--help" or "-h") { help = true; continue; }
 
             if (i + 1 >= args.Count || args[i + 1].Length == 0)
@@ -141,6 +150,12 @@ public sealed record AppOptions
             return null;
         }
 
+        if (warmCache && (script != null || shot != null || benchFrames != null || headless || gallery != null))
+        {
+            error = "--warm-cache runs on its own, without --script, --screenshot, --bench-frames, --headless or --gallery";
+            return null;
+        }
+
         return new AppOptions
         {
             DataDirectory = DataFolder.Resolve(dataDir, environment("XDG_DATA_HOME"), environment("HOME")),
@@ -151,14 +166,16 @@ public sealed record AppOptions
             ScreenshotAfterSeconds = after ?? 0,
             WindowWidth = width,
             WindowHeight = height,
+            WindowSizeChosen = window != null,
             BenchFrames = benchFrames,
             ShowHelp = help,
             GalleryDirectory = gallery,
+            WarmCache = warmCache,
         };
     }
 
     private static bool IsKnown(string option) => option is "--data-dir" or "--lang" or "--headless" or "--script"
-        or "--screenshot" or "--after" or "--window" or "--bench-frames" or "--gallery" or "--help" or "-h";
+        or "--screenshot" or "--after" or "--window" or "--bench-frames" or "--gallery" or "--warm-cache" or "--help" or "-h";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -17,7 +17,9 @@ namespace Liftbound.Shell;
 public static class AppServices
 {
     /// <param name="addGame">The game's own registrations (its room content), made last.</param>
-    public static ServiceProvider Build(AppOptions options, ILoggerFactory logs, Action<IServiceCollection>? addGame = null)
+    /// <param name="library">The SVG library when the window already started one (it warms up while the window opens).</param>
+    public static ServiceProvider Build(AppOptions options, ILoggerFactory logs, Action<IServiceCollection>? addGame = null,
+        SvgLibrary? library = null)
     {
         var services = new ServiceCollection();
         services.AddSingleton(options);
@@ -25,7 +27,7 @@ public static class AppServices
         services.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
         services.AddSingleton<IPreferenceStore>(sp =>
             new FilePreferenceStore(options.DataDirectory, logger: sp.GetRequiredService<ILogger<FilePreferenceStore>>()));
-        services.AddSingleton(sp => new SvgLibrary(sp.GetRequiredService<ILogger<SvgLibrary>>()));
+        services.AddSingleton(sp => library ?? new SvgLibrary(sp.GetRequiredService<ILogger<SvgLibrary>>()));
         services.AddSingleton(sp => new SvgSceneLoader(sp.GetRequiredService<SvgLibrary>()));
         services.AddSingleton(_ => TextLayout.Shared);
         services.AddSingleton<GameStateProbeSlot>();

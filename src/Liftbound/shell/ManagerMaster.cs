@@ -35,6 +35,7 @@ public static class ManagerMaster
 
         TextAssetManager.CreateShared();
         root.AddComponent<AlertBoxManager>();
+        root.AddComponent<MissingFontNotice>();
 
         var counter = new CounterAPI();
         if (Counter != null) counter.client = Counter();

@@ -22,6 +22,9 @@ public static class ShellScenes
 
     private static SvgSceneLoader? fallbackLoader;
 
+    /// <summary>The pictures the title parses first (with the first start's notice); the window warms them up as it opens.</summary>
+    public static readonly IReadOnlyList<string> TitlePictures = ["ui/TitleBackground", "ui/CounterGraph", "ui/ButtonPrimary", "ui/ButtonSecondary", "ui/TopBar", "ui/DialogCard", "ui/Backdrop"];
+
     /// <summary>Registers the three scenes; the preference store and the run's language come from the engine's services.</summary>
     public static void Register(Engine engine)
     {
@@ -32,7 +35,7 @@ public static class ShellScenes
         if (options != null)
         {
             // Real sound for a window; a headless run keeps the silent bank.
-            if (!options.Headless) ManagerMaster.Audio = () => (new RaylibAudioOutput(), SoundBank.Create().Clips);
+            if (!options.Headless) ManagerMaster.Audio = () => (new RaylibAudioOutput(), SoundBank.Early.Clips);
         }
         engine.Scenes.Register(Title, BuildTitle);
         engine.Scenes.Register(Loading, BuildLoading);

@@ -166,7 +166,7 @@ public class RasterizerTests
     public async Task WarmingUpInTheBackgroundRacesSafelyWithDrawing()
     {
         var source = new SkiaRasterSource(CabinetRasterizer(), new TextRasterizer(TextLayout.Shared));
-        var warm = Task.Run(source.WarmUp);
+        var warm = Task.WhenAll(source.WarmUp(["faces/Cabinet"]), source.WarmUpText(japanese: true));
         var draws = Enumerable.Range(0, 8).Select(i => Task.Run(() =>
             source.Rasterize(new Sprite("faces/Cabinet", i % 2 == 0 ? "Door" : "Box", 20, 20), 20 + i, 20 + i))).ToArray();
         await warm;

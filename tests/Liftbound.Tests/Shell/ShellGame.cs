@@ -25,7 +25,7 @@ public sealed class ShellGame : IDisposable
     public const float RewardedSeconds = 2f;
     public const float InterstitialSeconds = 1f;
 
-    public HeadlessGame Game { get; } = new();
+    public HeadlessGame Game { get; }
     public MemoryPreferenceStore Store { get; }
     public RecordingDevice Device { get; } = new();
     public RoomModel? Room { get; private set; }
@@ -34,8 +34,9 @@ public sealed class ShellGame : IDisposable
     public int MainBuilt { get; private set; }
 
     public ShellGame(string language = "en", MemoryPreferenceStore? store = null, string? counterHost = null,
-        TallowSettings? settings = null, bool startAtTitle = true)
+        TallowSettings? settings = null, bool startAtTitle = true, IServiceProvider? services = null)
     {
+        Game = new HeadlessGame(services);
         Store = store ?? new MemoryPreferenceStore();
         PreferencesManager.Use(Store);
         TallowSettingManager.Use(settings ?? new TallowSettings { id = "liftbound" });

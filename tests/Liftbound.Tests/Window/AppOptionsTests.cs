@@ -23,6 +23,7 @@ public class AppOptionsTests
         Assert.Null(o.ScriptPath);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.WindowSizeChosen);
     }
 
     [Fact]
@@ -34,11 +35,13 @@ public class AppOptionsTests
         Assert.Equal("out.png", o.ScreenshotPath);
         Assert.Equal(2.5, o.ScreenshotAfterSeconds);
         Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.WindowSizeChosen);
 
         var h = Parse("--headless", "--script", "s.txt", "--lang", "en");
         Assert.True(h.Headless);
         Assert.Equal("s.txt", h.ScriptPath);
         Assert.Equal(40, Parse("--bench-frames", "40").BenchFrames);
+        Assert.True(Parse("--warm-cache", "--window", "720x1280").WarmCache);
     }
 
     [Theory]
@@ -55,6 +58,8 @@ public class AppOptionsTests
     [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "0")]
     [InlineData("--lang given twice", "--lang", "ja", "--lang", "en")]
     [InlineData("the script's own screenshot command", "--script", "s.txt", "--screenshot", "a.png")]
+    [InlineData("--warm-cache runs on its own", "--warm-cache", "--headless")]
+    [InlineData("--warm-cache runs on its own", "--warm-cache", "--script", "s.txt")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var options = AppOptions.TryParse(args, k => Env.GetValueOrDefault(k), out string? error);

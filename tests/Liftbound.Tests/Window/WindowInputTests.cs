@@ -52,9 +52,15 @@ public sealed class WindowInputTests : IDisposable
         Tool("xdotool", "windowmove", "--sync", window, "0", "0"); // all of it on the screen, for the grab
         Tool("xdotool", "windowsize", "--sync", window, "1000", "700");
         string wide = Path.Combine(dir, "wide.png");
-        Thread.Sleep(300);
-        Tool("import", "-window", window, wide);
-        var image = Liftbound.Platform.Render.RasterImage.DecodePng(File.ReadAllBytes(wide));
+        // The window redraws at its new size when it has the pictures for it: wait for that, a while at most.
+        Liftbound.Platform.Render.RasterImage image;
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        do
+        {
+            Thread.Sleep(100);
+            Tool("import", "-window", window, wide);
+            image = Liftbound.Platform.Render.RasterImage.DecodePng(File.ReadAllBytes(wide));
+        } while (DateTime.UtcNow < deadline && (image.Width, image.Height) == (1000, 700) && Rgb(image, 150, 350) != (14, 15, 17));
         Assert.Equal((1000, 700), (image.Width, image.Height));
         // 700 / 1136 of the stage's width is 394 pixels, centred: bars from 0 to 303 and from 697.
         Assert.Equal((14, 15, 17), Rgb(image, 150, 350));
@@ -70,19 +76,7 @@ public sealed class WindowInputTests : IDisposable
 
     private string StartGame()
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Liftbound.dll"));
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dir);
-        // Japanese: no advertising notice over the title.
-        info.ArgumentList.Add("--lang");
-        info.ArgumentList.Add("ja");
-        info.Environment["LIFTBOUND_BENCH"] = "1"; // says "bench ready" once the title is drawn
-        game = Process.Start(info)!;
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        while (game.StandardOutput.ReadLine() is { } line && line != "bench ready") { }
-        Assert.False(game.HasExited, "the game ended before drawing its title");
+        game = GameProcess.StartWindowed(dir);
         return Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0].Trim();
     }
 

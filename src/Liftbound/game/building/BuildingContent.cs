@@ -23,6 +23,12 @@ public static class BuildingContent
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
         .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The third floor
+        .Add<Face3FFront>("Face3FFront")
+        .Add<Face3FEVBoard>("Face3FEVBoard")
+        .Add<Face3FFloorCover>("Face3FFloorCover")
+        .Add<Face3FShelf>("Face3FShelf")
+        .Add<Face3FRoofCover>("Face3FRoofCover")
         // The camera monitor, the car's ceiling and roof, and the machine room.
         .Add<FaceCameraMonitor>("FaceCameraMonitor")
         .Add<FaceEVCarCeiling>("FaceEVCarCeiling")

@@ -1,5 +1,3 @@
-using Liftbound.Platform.Animation;
-using Liftbound.Presentation;
 using Liftbound.State;
 
 namespace Liftbound.Game.Building;
@@ -13,30 +11,6 @@ public class Face1FRoofCover : FaceRoofCover
         upFloorFace = "Face2FFront";
         unlockFlagName = "1f_roof_cover_unlocked";
         this.roomModel = roomModel;
-        AddOnClick("CoverRect", () =>
-        {
-            if (IsItemSelected("1f_ladder_key", roomModel))
-            {
-                roomModel.SetFlag("1f_roof_cover_unlocked");
-                UseItem("1f_ladder_key", roomModel);
-                SoundEffects.Play("Unlock");
-                ShowMessage("key_unlocked", roomModel);
-                // Frozen from the key on; the opening then holds the stage with its own freeze.
-                var freeze = SceneController.Freeze();
-                freeze.Until(Tweens.DelayedCall(OPEN_DURATION, () =>
-                {
-                    PlayOpenCover();
-                    freeze.Resume();
-                }));
-            }
-            else if (IsItemSelectedWithTag("key", roomModel))
-            {
-                ShowMessage("key_not_fit", roomModel);
-            }
-            else
-            {
-                ShowMessage("key_locked", roomModel);
-            }
-        });
+        AddKeyLock("1f_ladder_key");
     }
 }

@@ -21,6 +21,39 @@ public abstract class FaceRoofCover : RoomFace
 
     public override void Init(RoomModel roomModel) => this.roomModel = roomModel;
 
+    /// <summary>
+    /// The tap on "CoverRect": the right key unlocks the hatch, which opens 0.5 s later and climbs
+    /// through; another key does not fit; anything else finds it locked.
+    /// </summary>
+    protected void AddKeyLock(string keyItem)
+    {
+        AddOnClick("CoverRect", () =>
+        {
+            if (IsItemSelected(keyItem, roomModel))
+            {
+                roomModel.SetFlag(unlockFlagName);
+                UseItem(keyItem, roomModel);
+                SoundEffects.Play("Unlock");
+                ShowMessage("key_unlocked", roomModel);
+                // Frozen from the key on; the opening then holds the stage with its own freeze.
+                var freeze = SceneController.Freeze();
+                freeze.Until(Tweens.DelayedCall(OPEN_DURATION, () =>
+                {
+                    PlayOpenCover();
+                    freeze.Resume();
+                }));
+            }
+            else if (IsItemSelectedWithTag("key", roomModel))
+            {
+                ShowMessage("key_not_fit", roomModel);
+            }
+            else
+            {
+                ShowMessage("key_locked", roomModel);
+            }
+        });
+    }
+
     public override void OnShow()
     {
         base.OnShow();

@@ -18,6 +18,14 @@ public static class ProgressRules
         ("ev_1f_button_pushed", "put_item_1f_ev_button"),
         ("floor_number_2_input_unlocked", "ev_1f_button_pushed"),
         ("get_item_screwdriver_tip", "floor_number_2_input_unlocked"),
+        // The third floor: the cart goes into the car only with its wheels free, the car then warns of
+        // the overload, whose sweep opens the shelf box with the key to the machine-room hatch.
+        ("weight_car_in_ev", "wheel_input_unlocked"),
+        ("weight_car_on_switch", "weight_car_in_ev"),
+        ("weight_over_hint_shown", "weight_car_in_ev"),
+        ("weight_over_input_unlocked", "weight_over_hint_shown"),
+        ("get_item_3f_ladder_key", "weight_over_input_unlocked"),
+        ("3f_roof_cover_unlocked", "get_item_3f_ladder_key"),
         // The way out: panels accept only after their clue; the switch board lies behind its panel.
         ("ev_door_input_unlocked", "ev_door_input_hint_shown"),
         ("cable_input_unlocked", "cable_input_hint_shown"),
@@ -33,6 +41,7 @@ public static class ProgressRules
     [
         ("1f_ev_button", "get_item_1f_ev_button", "put_item_1f_ev_button"),
         ("screwdriver_tip", "get_item_screwdriver_tip", "get_item_screwdriver"),
+        ("3f_ladder_key", "get_item_3f_ladder_key", "3f_roof_cover_unlocked"),
         ("door_panel_key", "get_item_door_panel_key", "door_panel_unlocked"),
     ];
 
@@ -43,7 +52,7 @@ public static class ProgressRules
 
     private const string CarFloor = "ev_position_custom";
     private const int CarStartFloor = 2;
-    // The first floor's board is the only thing that moves the car so far.
+    // Only the landing boards move the car so far (to their own floor, never back to 2), and every call sets this flag.
     private const string CarCalled = "ev_1f_button_pushed";
 
     /// <summary>

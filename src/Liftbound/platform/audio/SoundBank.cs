@@ -43,6 +43,14 @@ public sealed class SoundBank
         return bank;
     }
 
+    private static readonly Lazy<Task<SoundBank>> EarlyBank = new(() => Task.Run(Create));
+
+    /// <summary>Starts synthesising the bank on a worker thread, so the first screen does not wait for it.</summary>
+    public static void StartEarly() => _ = EarlyBank.Value;
+
+    /// <summary>The bank <see cref="StartEarly"/> began (begun now if it was not), once made.</summary>
+    public static SoundBank Early => EarlyBank.Value.GetAwaiter().GetResult();
+
     /// <summary>
     /// Every name of the bank with a silent clip behind it, for headless runs and tests: names are
     /// checked exactly as with sound, without paying for synthesis.

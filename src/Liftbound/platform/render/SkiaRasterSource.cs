@@ -6,8 +6,8 @@ namespace Liftbound.Platform.Render;
 
 /// <summary>
 /// The game's one rasteriser: SVG sprites through <see cref="SvgRasterizer"/>, texts through
-/// <see cref="TextRasterizer"/>. Construct once; <see cref="WarmUp"/> on a background thread pays
-/// the libraries' start-up (Svg.Skia, fonts) before the first face needs them.
+/// <see cref="TextRasterizer"/>. Construct once; <see cref="WarmUp"/> pays the libraries' start-up
+/// (Svg.Skia, fonts) on worker threads before the first screen needs them.
 /// </summary>
 public sealed class SkiaRasterSource : IRasterSource
 {
@@ -15,7 +15,7 @@ public sealed class SkiaRasterSource : IRasterSource
     private readonly TextRasterizer text;
     private readonly ILogger? logger;
 
-    public SkiaRasterSource(SvgRasterizer svg, TextRasterizer text, ILogger<SkiaRasterSource>? logger = null)
+    public SkiaRasterSource(SvgRasterizer svg, TextRasterizer text, ILogger? logger = null)
     {
         this.svg = svg;
         this.text = text;
@@ -51,20 +51,52 @@ public sealed class SkiaRasterSource : IRasterSource
             element.Color with { A = 1f }, designWidth, designHeight, pixelScale);
 
     /// <summary>
-    /// Parses a tiny SVG and lays out and draws a Latin and a Japanese line, so the first real
-    /// face and message do not pay library start-up. Safe on a background thread; never throws.
+    /// Loads the first screen's <paramref name="firstPictures"/> on a worker thread: from their
+    /// outlines on disk when kept, else parsed, which starts Svg.Skia. The task never fails: warming
+    /// is only an optimisation, and a real draw reports any real fault itself.
     /// </summary>
-    public void WarmUp()
+    public Task WarmUp(IReadOnlyList<string> firstPictures) => Task.Run(() => Quietly(() =>
+    {
+        svg.Library.Preload(firstPictures);
+        BenchMarks.Mark("title-parsed");
+    }));
+
+    /// <summary>
+    /// Starts the fonts on a worker thread, with one line of text laid out and drawn; the large
+    /// Japanese face is looked up only when <paramref name="japanese"/>. A text drawn meanwhile waits
+    /// for the faces it needs, no longer. Never fails.
+    /// </summary>
+    public Task WarmUpText(bool japanese) => Task.Run(() => Quietly(() =>
+    {
+        // The faces are looked up here without reporting a missing one: the first real text does.
+        text.Layout.Fonts.Preload(japanese);
+        var warm = text.Layout.Layout("<b>Warm</b> text", new TextLayoutOptions { FontSize = 20, Width = 200 });
+        text.Rasterize(warm, Color.Black, 200, 40, 1f);
+        BenchMarks.Mark("text-warm");
+    }));
+
+    /// <summary>
+    /// Starts Svg.Skia on a worker (hundreds of milliseconds), for the pictures after the first
+    /// screen, and compiles the pictures of <paramref name="firstPictures"/> that came from kept
+    /// outlines, so redrawing the first screen at another size (a resize, full screen) is quick too.
+    /// </summary>
+    public Task WarmUpSvg(IReadOnlyList<string> firstPictures) => Task.Run(() => Quietly(() =>
+    {
+        svg.Library.WarmUp();
+        foreach (var name in firstPictures)
+            foreach (var part in svg.Library.Get(name).AllParts)
+                _ = part.Picture;
+        BenchMarks.Mark("svg-warm");
+    }));
+
+    private void Quietly(Action work)
     {
         try
         {
-            svg.Library.WarmUp();
-            var warm = text.Layout.Layout("<b>Warm</b> 日本語", new TextLayoutOptions { FontSize = 20, Width = 200 });
-            text.Rasterize(warm, Color.Black, 200, 40, 1f);
+            work();
         }
         catch (Exception exception)
         {
-            // Warm-up is only an optimisation; the real draw reports any real fault itself.
             logger?.LogWarning("render warm-up failed: {Message}", exception.Message);
         }
     }

@@ -43,6 +43,9 @@ public sealed class SvgAsset
     /// <summary>The asset's name, e.g. "faces/Face1FFront".</summary>
     public string Name { get; }
 
+    /// <summary>A digest of the text it was parsed from (<see cref="DiskCache.ContentKey"/>), which the disk cache keys on.</summary>
+    public string ContentKey { get; internal set; } = "";
+
     public float CanvasWidth { get; }
     public float CanvasHeight { get; }
 
@@ -135,6 +138,35 @@ public sealed class SvgAsset
         var wholeText = split.WholeSvg;
         return new SvgAsset(name, split.CanvasWidth, split.CanvasHeight, basePart!, ordered,
             new Lazy<SKPicture?>(() => Compile(wholeText, split).Picture, LazyThreadSafetyMode.ExecutionAndPublication));
+    }
+
+    /// <summary>
+    /// The asset from its outline (what <see cref="SvgOutline"/> kept of an earlier parse) and its
+    /// text: the scene is built from the outline at once, and a part's picture is compiled from the
+    /// text only when the part is first drawn, so a screen whose pictures are all cached on disk
+    /// never starts Svg.Skia.
+    /// </summary>
+    internal static SvgAsset FromOutline(string name, SvgOutline outline, string svgText)
+    {
+        var split = new Lazy<SvgSplit>(() => SvgDocumentSplitter.Split(svgText), LazyThreadSafetyMode.ExecutionAndPublication);
+        var ordered = new List<SvgPart>(outline.Parts.Count);
+        foreach (var (o, index) in outline.Parts.Select((o, i) => (o, i)))
+        {
+            var picture = new Lazy<SKPicture?>(() =>
+            {
+                // The outline was kept for this very text (its content key), so the parts line up.
+                var parts = split.Value.Parts;
+                return index < parts.Count && !parts[index].IsTapArea ? Compile(parts[index].PictureSvg, split.Value).Picture : null;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
+            var part = new SvgPart(o.Id, o.Path, o.ParentId, o.IsTapArea, o.InitiallyActive, o.HasFrame, o.HasPicture, picture, o.OwnBounds)
+            {
+                Bounds = o.Bounds,
+            };
+            if (o.Parent >= 0) ordered[o.Parent].children.Add(part);
+            ordered.Add(part);
+        }
+        return new SvgAsset(name, outline.CanvasWidth, outline.CanvasHeight, ordered[0], ordered,
+            new Lazy<SKPicture?>(() => Compile(split.Value.WholeSvg, split.Value).Picture, LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
     /// <summary>An asset with nothing in it, for a file that could not be read (logged by the library).</summary>

@@ -20,14 +20,14 @@ public sealed class SvgLibrary
     private readonly ConcurrentDictionary<string, Lazy<SvgAsset>> assets = new(StringComparer.Ordinal);
     private readonly ILogger logger;
 
-    public SvgLibrary(string assetsRoot, ILogger<SvgLibrary>? logger = null)
+    public SvgLibrary(string assetsRoot, ILogger? logger = null)
     {
         AssetsRoot = Path.GetFullPath(assetsRoot);
-        this.logger = logger ?? NullLogger<SvgLibrary>.Instance;
+        this.logger = logger ?? NullLogger.Instance;
     }
 
     /// <summary>A library over the game's shipped art (the build copies src/Liftbound/assets there).</summary>
-    public SvgLibrary(ILogger<SvgLibrary>? logger = null) : this(DefaultAssetsRoot, logger)
+    public SvgLibrary(ILogger? logger = null) : this(DefaultAssetsRoot, logger)
     {
     }
 
@@ -35,6 +35,9 @@ public sealed class SvgLibrary
     public static string DefaultAssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public string AssetsRoot { get; }
+
+    /// <summary>Where each asset's outline is kept between runs, so a later run builds scenes without Svg.Skia; null keeps nothing.</summary>
+    public DiskCache? DiskCache { get; init; }
 
     /// <summary>"faces/Face1FFront.svg", "faces\\Face1FFront" and "faces/Face1FFront" all name one asset.</summary>
     public static string NormalizeName(string asset)
@@ -77,6 +80,7 @@ public sealed class SvgLibrary
     {
         var name = NormalizeName(asset);
         var parsed = SvgAsset.Parse(name, svgText);
+        parsed.ContentKey = DiskCache.ContentKey(svgText);
         assets[name] = new Lazy<SvgAsset>(parsed);
         return parsed;
     }
@@ -127,7 +131,19 @@ public sealed class SvgLibrary
             throw new FileNotFoundException($"SVG asset '{name}' not found (looked for {path})", path);
         try
         {
-            var asset = SvgAsset.Parse(name, File.ReadAllText(path));
+            var text = File.ReadAllText(path);
+            var key = DiskCache.ContentKey(text);
+            SvgAsset asset;
+            if (DiskCache?.ReadOutline(name, key) is { } outline)
+            {
+                asset = SvgAsset.FromOutline(name, outline, text);
+            }
+            else
+            {
+                asset = SvgAsset.Parse(name, text);
+                DiskCache?.WriteOutline(name, key, SvgOutline.Of(asset));
+            }
+            asset.ContentKey = key;
             if (asset.DuplicatePaths.Count > 0)
                 logger.LogWarning("SVG asset {Asset} has sibling groups with the same id: {Paths}", name, string.Join(", ", asset.DuplicatePaths));
             return asset;

@@ -9,17 +9,28 @@ namespace Liftbound.Platform.Render;
 public sealed class SvgPart
 {
     internal SvgPart(SvgPartSource source, SKPicture? picture, CanvasRect ownBounds)
+        : this(source.Id, source.Path, source.ParentId, source.IsTapArea, source.InitiallyActive, source.HasFrame,
+            picture is not null, new Lazy<SKPicture?>(picture), ownBounds)
     {
-        Id = source.Id;
-        Path = source.Path;
-        ParentId = source.ParentId;
-        IsTapArea = source.IsTapArea;
-        InitiallyActive = source.InitiallyActive;
-        HasFrame = source.HasFrame;
-        Picture = picture;
+    }
+
+    /// <summary>A part whose picture is made only when first drawn (a part known from the disk cache's outline).</summary>
+    internal SvgPart(string? id, string path, string? parentId, bool isTapArea, bool initiallyActive, bool hasFrame,
+        bool hasPicture, Lazy<SKPicture?> picture, CanvasRect ownBounds)
+    {
+        Id = id;
+        Path = path;
+        ParentId = parentId;
+        IsTapArea = isTapArea;
+        InitiallyActive = initiallyActive;
+        HasFrame = hasFrame;
+        HasPicture = hasPicture;
+        picturePending = picture;
         OwnBounds = ownBounds;
         Bounds = ownBounds;
     }
+
+    private readonly Lazy<SKPicture?> picturePending;
 
     /// <summary>The group's id (the scene node's name); null for the base picture.</summary>
     public string? Id { get; }
@@ -53,6 +64,12 @@ public sealed class SvgPart
 
     internal readonly List<SvgPart> children = [];
 
+    /// <summary>Whether the part paints anything of its own (false for tap areas and empty groups).</summary>
+    public bool HasPicture { get; }
+
+    /// <summary>Whether the picture has been compiled (at once when parsed; when first drawn when known from an outline).</summary>
+    internal bool PictureMade => picturePending.IsValueCreated;
+
     /// <summary>The part drawn alone in canvas coordinates; null for tap areas and empty groups.</summary>
-    internal SKPicture? Picture { get; }
+    internal SKPicture? Picture => HasPicture ? picturePending.Value : null;
 }

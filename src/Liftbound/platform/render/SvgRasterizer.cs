@@ -14,11 +14,16 @@ public sealed class SvgRasterizer
 
     private readonly SvgLibrary library;
     private readonly RasterCache<(string Asset, string Element, int Width, int Height)> cache;
+    private readonly DiskCache? disk;
+    private readonly Func<string, bool> keptOnDisk;
 
-    public SvgRasterizer(SvgLibrary library, long cacheBytes = DefaultCacheBytes)
+    /// <param name="disk">Where rasters of the assets <paramref name="keptOnDisk"/> chooses (the first screen's) are kept between runs.</param>
+    public SvgRasterizer(SvgLibrary library, long cacheBytes = DefaultCacheBytes, DiskCache? disk = null, Func<string, bool>? keptOnDisk = null)
     {
         this.library = library;
         cache = new RasterCache<(string, string, int, int)>(cacheBytes);
+        this.disk = disk;
+        this.keptOnDisk = keptOnDisk ?? (_ => false);
     }
 
     public SvgLibrary Library => library;
@@ -41,6 +46,12 @@ public sealed class SvgRasterizer
         var element = elementId ?? "";
         var key = (svg.Name, element, pixelWidth, pixelHeight);
         if (cache.TryGet(key, out var cached)) return cached;
+        var onDisk = disk is not null && svg.ContentKey.Length > 0 && keptOnDisk(svg.Name) ? disk : null;
+        if (onDisk?.ReadRaster(svg.ContentKey, element, pixelWidth, pixelHeight) is { } kept)
+        {
+            cache.Add(key, kept);
+            return kept;
+        }
 
         var (picture, bounds) = Select(svg, element);
         RasterImage image;
@@ -49,6 +60,10 @@ public sealed class SvgRasterizer
         else
             image = SkiaPixels.Render(pixelWidth, pixelHeight, canvas => Draw(canvas, picture, bounds, pixelWidth, pixelHeight));
         cache.Add(key, image);
+        // Blank pictures are marked, not stored. Written at once (a millisecond or two, on the
+        // frame's raster threads): a run that ends right after its first frame keeps them too.
+        if (onDisk is not null && !image.IsBlank)
+            onDisk.WriteRaster(svg.ContentKey, element, image);
         return image;
     }
 

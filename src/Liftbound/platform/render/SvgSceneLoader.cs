@@ -75,7 +75,7 @@ public sealed class SvgSceneLoader
         }
         // Pictures are art, not tap targets: only tap areas and the buttons scripts add take taps.
         image.RaycastTarget = false;
-        if (part.Picture is null || part.Bounds.IsEmpty)
+        if (!part.HasPicture || part.Bounds.IsEmpty)
         {
             // A pure container group: nothing of its own to draw.
             image.Color = Color.Clear;

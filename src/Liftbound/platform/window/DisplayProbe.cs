@@ -43,6 +43,18 @@ public sealed partial class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>The default screen's size in pixels; (0, 0) when it cannot be asked.</summary>
+    public (int Width, int Height) ScreenSize
+    {
+        get
+        {
+            if (handle == IntPtr.Zero)
+                return (0, 0);
+            int screen = XDefaultScreen(handle);
+            return (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+        }
+    }
+
     public void Dispose()
     {
         if (handle != IntPtr.Zero)
@@ -57,4 +69,13 @@ public sealed partial class DisplayProbe : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

@@ -24,6 +24,8 @@ public sealed class WindowHost : IDisposable
     private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
 
     private readonly int initialWidth, initialHeight;
+    private readonly WindowPlacement? remembered;
+    private (int Width, int Height) windowedSize;
     private RaylibRenderer? renderer;
     private ILogger log = NullLogger.Instance;
     private readonly bool benchOutput;
@@ -36,14 +38,16 @@ public sealed class WindowHost : IDisposable
     private Vector2 lastMouse = new(float.NaN);
 
     /// <summary>
-    /// A window of the given size, not yet open. The rasteriser comes later (<see cref="Attach"/>):
-    /// the first frame is drawn before the picture and font libraries start.
+    /// A window of the given size, not yet open; or of the <paramref name="remembered"/> size and
+    /// full-screen state of the last run, when that fits the screen. The rasteriser comes later
+    /// (<see cref="Attach"/>): the first frame is drawn before the picture and font libraries start.
     /// </summary>
-    public WindowHost(int width, int height)
+    public WindowHost(int width, int height, WindowPlacement? remembered = null)
     {
         initialWidth = width;
         initialHeight = height;
-        benchOutput = Environment.GetEnvironmentVariable("LIFTBOUND_BENCH") == "1";
+        this.remembered = remembered;
+        benchOutput = BenchMarks.Enabled;
     }
 
     /// <summary>Gives the compositor its rasteriser and the host its log; needed before a game is drawn.</summary>
@@ -64,15 +68,22 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         using var probe = DisplayProbe.Open(out string? reason) ?? throw new WindowUnavailableException(reason!);
+        var (screenWidth, screenHeight) = probe.ScreenSize;
+        var start = remembered is { } last && last.FitsOn(screenWidth, screenHeight)
+            ? last
+            : new WindowPlacement(initialWidth, initialHeight, false);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(initialWidth, initialHeight, Title);
+        Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
         Raylib.SetTargetFPS(TargetFps);
-        Raylib.SetWindowMinSize(160, 284);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        windowedSize = (start.Width, start.Height);
+        if (start.Fullscreen)
+            ToggleFullscreen();
         UpdateFit();
         realClock.Start();
         Frame(null, 0, takeInput: false);
@@ -201,6 +212,7 @@ public sealed class WindowHost : IDisposable
         if (game != null && !drewGame)
         {
             drewGame = true;
+            Bench("scene-drawn");
             MemoryTrim.Release();
             Bench("ready");
         }
@@ -291,8 +303,7 @@ public sealed class WindowHost : IDisposable
                     game.Back();
                     break;
                 case InputAction.ToggleFullscreen:
-                    Raylib.ToggleBorderlessWindowed();
-                    UpdateFit();
+                    ToggleFullscreen();
                     break;
                 case { } action when InputMap.KeyName(action) is { } name:
                     game.Key(name);
@@ -375,15 +386,31 @@ public sealed class WindowHost : IDisposable
             Raylib.DisableEventWaiting();
     }
 
-    private void UpdateFit() => fit = StageFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>The window's size when windowed (kept while full screen) and whether it is full screen now, to remember for the next run.</summary>
+    public WindowPlacement Placement => IsFullscreen
+        ? new WindowPlacement(windowedSize.Width, windowedSize.Height, true)
+        : new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
 
-    private void Bench(string what)
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullscreen()
     {
-        if (!benchOutput)
-            return;
-        Console.Out.WriteLine("bench " + what);
-        Console.Out.Flush();
+        if (!IsFullscreen)
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
+        UpdateFit();
     }
+
+    /// <summary>Raised when the window's size or full-screen state changes, with the new placement.</summary>
+    public event Action<WindowPlacement>? PlacementChanged;
+
+    private void UpdateFit()
+    {
+        fit = StageFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PlacementChanged?.Invoke(Placement);
+    }
+
+    private static void Bench(string what) => BenchMarks.Mark(what);
 
     private static Color ToRaylib(Scene.Color c) =>
         new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
