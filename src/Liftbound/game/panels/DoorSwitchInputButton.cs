@@ -15,6 +15,8 @@ public class DoorSwitchInputButton : StateInputButton
 {
     public const float DOOR_STEP = 30f;
     public const float DOORS_HEIGHT = 37f;
+    /// <summary>The leaves are drawn larger than their layout steps, so their numbers read on a phone.</summary>
+    public const float DOORS_SCALE = 1.6f;
     public static readonly int[] doorCode = [7, 3, 1, 5, 4, 0, 2, 6];
     private static readonly Color LampOn = new(255 / 255f, 173 / 255f, 0f, 1f);
     private static readonly Color LampOff = new(0f, 0f, 0f, 75 / 255f);
@@ -74,5 +76,6 @@ public class DoorSwitchInputButton : StateInputButton
         }
         doors.AnchoredPosition += new Vector2(doors.Size.X / 2f, 0f);
         doors.Pivot = right;
+        doors.LocalScale = new Vector2(DOORS_SCALE, DOORS_SCALE);
     }
 }
