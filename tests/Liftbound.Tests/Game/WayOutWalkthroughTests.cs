@@ -280,4 +280,36 @@ public sealed class WayOutWalkthroughTests : IDisposable
         screen.Wait(1.5);
         Assert.Equal("End", screen.Game.Scenes.CurrentName);
     }
+
+    [Fact]
+    public void QuittingWhileTheExitOpensContinuesWithTheWayOutStillOpen()
+    {
+        screen = Continue(Unlocked, 1, "door_switch", "door_switch", "door_switch");
+        ShellScenes.Register(screen.Game.Engine);
+        OpenBoard();
+        Put(1, 5, 3);
+        screen.Tap(Back, "ControlWindow/Tab/Close");
+        screen.Wait(0.6);
+        screen.Tap(Back, "1FOtherSide");
+        screen.Tap(DoorPanel, "DoorRect");
+        screen.Wait(0.8);
+
+        var store = screen.Store;
+        screen.Dispose();
+        screen = new BuildingScreen(store, load: true);
+        ShellScenes.Register(screen.Game.Engine);
+        Assert.True(screen.Flag("pit_door_unlocked"));
+        screen.Move(Back);
+        // The escape was under way: no looking around, no panel, no chain key; the exit is still there.
+        Assert.False(screen.Game.IsActive("Stage/Navigation/LeftButton"));
+        Assert.False(screen.Game.IsActive("Stage/Navigation/RightButton"));
+        Assert.False(screen.Shown(Back, "DoorPanelRect"));
+        Assert.False(screen.Shown(Back, "ChainKeyRect"));
+        screen.Tap(Back, "1FOtherSide");
+        screen.Tap(DoorPanel, "DoorRect");
+        screen.Wait(2.6);
+        Assert.Equal(1, screen.Store.GetInt("completed_at_least_once"));
+        screen.Wait(1.5);
+        Assert.Equal("End", screen.Game.Scenes.CurrentName);
+    }
 }
