@@ -100,6 +100,8 @@ public class FaceEVCarBack : RoomFace
         this.SetVisible("CoverOpened", false);
         this.SetVisible("DoorSwitchInputRect", true);
         this.SetVisible("DoorOpened", false);
+        // Once the exit is unlocked the chain key stands in its lock, off the hook.
+        this.SetVisible("ChainKey", !roomModel.GetFlag("pit_door_unlocked"));
         if (roomModel.GetFlag("pit_door_unlocked"))
         {
             left = "";
