@@ -30,6 +30,7 @@ public static class WayOutGalleryChecks
                 Assert.Equal(p == 1, Shown("1FOtherSide"));
                 Assert.Equal(p != 1, Shown("2F3FOtherSide"));
                 Assert.Equal(!model.GetFlag("door_switch_input_unlocked"), Shown("DoorSwitchInputDisplay"));
+                Assert.Equal(model.GetFlag("door_switch_input_unlocked"), Shown("DoorSwitchInputSolved"));
                 if (Shown("ControlWindow")) Assert.True(model.GetFlag("door_panel_unlocked"));
                 if (Shown("CoverOpened")) Assert.Equal(!model.GetFlag("get_item_switch_at_ev"), Shown("CoverOpened/ItemSwitch"));
                 if (Shown("CoverOpened")) Assert.True(model.GetFlag("door_switch_input_unlocked"));

@@ -83,6 +83,8 @@ public class FaceEVCarBack : RoomFace
         this.SetVisible("DoorPanelRect", true);
         RegisterAsItem("CoverOpened/ItemSwitch", "door_switch", "get_item_switch_at_ev", roomModel, 50);
         Bind("DoorSwitchInputDisplay", FlagNode.Not("door_switch_input_unlocked"), roomModel);
+        // Solved, the box's lamp turns green, so the shut box reads as open to a tap.
+        Bind("DoorSwitchInputSolved", "door_switch_input_unlocked", roomModel);
         roomModel.SubscribeFlag("door_switch_input_unlocked", unlocked =>
         {
             if (unlocked) PlayInputViewAccepted(OpenCover, roomModel, ACCEPT_SOUND);
