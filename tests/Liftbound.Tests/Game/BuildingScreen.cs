@@ -21,12 +21,12 @@ public sealed class BuildingScreen : IDisposable
 {
     private readonly ServiceProvider services;
 
-    /// <summary>A game continued from saved progress: these flags set, these items held, the car at this floor.</summary>
+    /// <summary>A game continued from saved progress: these flags set, these items held (a name twice: two of it), the car at this floor.</summary>
     public static BuildingScreen Continued(string[] flags, int position = 2, params string[] items)
     {
         var store = new MemoryPreferenceStore();
         foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
-        foreach (var item in items) store.SetInt(item + "_number", 1);
+        foreach (var item in items.GroupBy(i => i)) store.SetInt(item.Key + "_number", item.Count());
         store.SetInt("ev_position_custom", position);
         store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
         return new BuildingScreen(store, load: true);

@@ -18,15 +18,8 @@ public sealed class WayOutWalkthroughTests : IDisposable
 
     public void Dispose() => screen?.Dispose();
 
-    private static BuildingScreen Continue(string[] flags, int position, params string[] items)
-    {
-        var store = new MemoryPreferenceStore();
-        foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
-        foreach (var item in items.GroupBy(i => i)) store.SetInt(item.Key + "_number", item.Count());
-        store.SetInt("ev_position_custom", position);
-        store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
-        return new BuildingScreen(store, load: true);
-    }
+    private static BuildingScreen Continue(string[] flags, int position, params string[] items) =>
+        BuildingScreen.Continued(flags, position, items);
 
     /// <summary>A tap that must change nothing saved; it shows <paramref name="message"/> when one is given.</summary>
     private void AssertRefused(Action tap, string? message = null)
@@ -51,10 +44,18 @@ public sealed class WayOutWalkthroughTests : IDisposable
 
     private void OpenBoard()
     {
-        screen.Move(Back);
+        if (screen.CurrentFace != Back) WalkToTheBackWall();
         screen.Tap(Back, "DoorPanelRect");
         screen.Wait(0.6);
         Assert.True(screen.Shown(Back, "ControlWindow"));
+    }
+
+    // Into the car (continuing lands on a landing), then one turn left from its doors.
+    private void WalkToTheBackWall()
+    {
+        screen.Move("FaceEVCarFront");
+        screen.Nav("LeftButton");
+        Assert.Equal(Back, screen.CurrentFace);
     }
 
     private void Put(params int[] sockets)
@@ -121,7 +122,10 @@ public sealed class WayOutWalkthroughTests : IDisposable
     public void TheSmallKeyOpensTheSwitchBoardAndTheChainKeyDoesNot()
     {
         screen = Continue(["get_item_door_panel_key"], 2, "door_panel_key");
-        screen.Move(Back);
+        WalkToTheBackWall();
+        screen.Nav("RightButton");
+        Assert.Equal("FaceEVCarFront", screen.CurrentFace);
+        screen.Nav("LeftButton");
         screen.Tap(Back, "DoorPanelRect");
         Assert.Equal(DoorPanel, screen.CurrentFace);
         AssertRefused(() => screen.Tap(DoorPanel, "PanelRect"), "key_locked");
@@ -190,7 +194,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
     public void TheDoorSwitchPanelWaitsForASwitchToBePutAndItsBoxHoldsTheThirdSwitch()
     {
         screen = Continue(Unlocked, 2, "door_switch", "door_switch");
-        screen.Move(Back);
+        WalkToTheBackWall();
         screen.Tap(Back, "DoorSwitchInputRect");
         Assert.Equal("DoorSwitchInput", OpenPanel);
         int[] answer = [7, 6, 4];
