@@ -171,8 +171,9 @@ public sealed class WayOutWalkthroughTests : IDisposable
     {
         screen = Continue(Unlocked, 2, "door_switch");
         OpenBoard();
-        AssertRefused(() => screen.Tap(Back, "ControlWindow/SwitchRect" + socket)); // nothing selected
         screen.Audio.OneShots.Clear();
+        AssertRefused(() => screen.Tap(Back, "ControlWindow/SwitchRect" + socket)); // nothing selected
+        Assert.Empty(screen.Played);
         Put(socket);
         Assert.Equal(1, Socket(socket));
         Assert.Equal(0, screen.Items("door_switch"));
