@@ -76,7 +76,13 @@ public sealed class WayOutWalkthroughTests : IDisposable
         screen.Tap(Machine, "CableInputRect");
         Assert.Equal("CableInput", OpenPanel);
         // Three taps bring a button back to red; the key is the cables' colours floor by floor.
-        TapPanel("CableInput", "CableInputUnit0/CableInputButton0", 3);
+        const string first = Panels + "CableInput/CableInputUnit0/CableInputButton0/";
+        TapPanel("CableInput", "CableInputUnit0/CableInputButton0");
+        Assert.True(screen.Game.IsActive(first + "Shape1")); // blue, a square
+        Assert.False(screen.Game.IsActive(first + "Shape0"));
+        TapPanel("CableInput", "CableInputUnit0/CableInputButton0", 2);
+        Assert.True(screen.Game.IsActive(first + "Shape0")); // red again, a circle
+        Assert.Equal(1f, screen.Game.Find(first + "Color").GetComponentOrThrow<Liftbound.Platform.Scene.Image>().Color.R);
         var key = Liftbound.Game.Building.FaceEVCable.codes;
         for (var q = 0; q < 3; q++)
             for (var p = 0; p < 3; p++) TapPanel("CableInput", $"CableInputUnit{p}/CableInputButton{q}", key[3 * q + p]);
