@@ -76,7 +76,7 @@ public static class CarDoors
         for (double t = 0; t < CycleHalf; t += Step)
         {
             watch.Restart();
-            host.Frame(game, Step, takeInput: false);
+            host.Frame(game, Step);
             record?.Invoke(watch.Elapsed.TotalMilliseconds);
         }
     }

@@ -107,8 +107,10 @@ public static class Gallery
             new("FloorNumberInput2", "answer-before-the-call", none, 2, s => s.Panel("FloorNumberInput2")
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
 
+            .. ShaftGalleryShots.All(),
             .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
+            .. SecondFloorGallery.Shots(),
             .. GalleryWayOutShots.All(),
         ];
     }

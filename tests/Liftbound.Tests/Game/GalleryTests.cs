@@ -81,6 +81,76 @@ public sealed class GalleryTests : IDisposable
                     Assert.Equal(p == floor && !overloaded, Shown(shot.Face, $"IndicatorArea/{floor}FText"));
                 if (Shown(shot.Face, "RightDoor/PictogramHint")) Assert.False(Flag("get_item_pictogram_hint"));
                 break;
+            // The shaft, the pit and the weight car's two ends.
+            case "FacePit":
+                Assert.Equal(Flag("put_item_spring_hint"), Shown(shot.Face, "SpringHintPlaced"));
+                Assert.Equal(!Flag("spring_input_unlocked"), Shown(shot.Face, "SpringInputDisplay"));
+                Assert.Equal(!Flag("spring_input_unlocked"), Shown(shot.Face, "SpringRect"));
+                break;
+            case "FaceSpring":
+                var turns = Enumerable.Range(0, 8).Count(k => Shown(shot.Face, "HintRotate" + k));
+                Assert.Equal(Flag("put_item_spring_hint") ? 1 : 0, turns);
+                Assert.Equal(Flag("put_item_spring_hint"), Shown(shot.Face, "RightRotateButton"));
+                Assert.Equal(Flag("put_item_spring_hint"), Shown(shot.Face, "LeftRotateButton"));
+                break;
+            case "FacePitDoor":
+                if (Shown(shot.Face, "SpringInputOpened")) Assert.True(Flag("spring_input_unlocked"));
+                Assert.NotEqual(Shown(shot.Face, "SpringInputOpened"), Shown(shot.Face, "SpringInputRect"));
+                Assert.Equal(!Flag("spring_input_unlocked"), Shown(shot.Face, "SpringInputDisplay"));
+                if (Shown(shot.Face, "SpringInputOpened")) Assert.Equal(!Flag("get_item_dial_2"), Shown(shot.Face, "SpringInputOpened/Dial2"));
+                break;
+            case "FaceEVPlatform":
+                Assert.Equal(p == 3, Shown(shot.Face, "3FHint"));
+                break;
+            case "FaceWeightCar":
+                Assert.Equal(p == 3, Shown(shot.Face, "EVDoorOpened"));
+                Assert.Equal(!Flag("wheel_input_unlocked"), Shown(shot.Face, "WheelLockDisplay"));
+                Assert.False(Shown(shot.Face, "Unlocked"));
+                break;
+            case "FaceWeightBox":
+                Assert.True(Flag("weight_car_on_switch"));
+                Assert.Equal(!Flag("get_item_door_panel_key"), Shown(shot.Face, "DoorPanelKey"));
+                break;
+            // second floor
+            case "Face2FFront":
+                for (var floor = 1; floor <= 3; floor++)
+                {
+                    Assert.Equal(p == floor, Shown(shot.Face, $"EVCar{floor}F"));
+                    if (Shown(shot.Face, $"DoorOpenedEVCar{floor}F")) Assert.Equal(floor, p);
+                }
+                var doorOpen = Enumerable.Range(1, 3).Any(floor => Shown(shot.Face, $"DoorOpenedEVCar{floor}F"));
+                Assert.NotEqual(doorOpen, Shown(shot.Face, "DoorRect"));
+                if (Shown(shot.Face, "DoorOpenedEVCar2F/DoorOpenedWeightCar")) Assert.True(overloaded);
+                Assert.Equal(doorOpen && p == 2 && overloaded, Shown(shot.Face, "DoorOpenedEVCar2F/DoorOpenedWeightCar"));
+                Assert.Equal(!Flag("indicator_input_unlocked"), Shown(shot.Face, "IndicatorInputDisplay"));
+                Assert.Equal(!Flag("morse_input_unlocked"), Shown(shot.Face, "MorseInputDisplay"));
+                Assert.Equal(!Flag("morse_input_unlocked"), Shown(shot.Face, "MorseDisplayRect"));
+                Assert.Equal(!Flag("get_item_speaker"), Shown(shot.Face, "Speaker"));
+                Assert.Equal(!(Flag("get_item_dial_1") && Flag("get_item_spring_hint")), Shown(shot.Face, "InputBoxRect"));
+                break;
+            case "Face2FShelf":
+                if (Shown(shot.Face, "IndicatorInputBoxOpened")) Assert.True(Flag("indicator_input_unlocked"));
+                if (Shown(shot.Face, "MorseInputOpened")) Assert.True(Flag("morse_input_unlocked"));
+                Assert.False(Shown(shot.Face, "IndicatorInputBoxOpened") && Shown(shot.Face, "MorseInputOpened"));
+                Assert.NotEqual(Shown(shot.Face, "IndicatorInputBoxOpened"), Shown(shot.Face, "IndicatorInputRect"));
+                Assert.NotEqual(Shown(shot.Face, "MorseInputOpened"), Shown(shot.Face, "MorseInputRect"));
+                if (Shown(shot.Face, "IndicatorInputBoxOpened"))
+                    Assert.Equal(!Flag("get_item_spring_hint"), Shown(shot.Face, "IndicatorInputBoxOpened/SpringHint"));
+                if (Shown(shot.Face, "MorseInputOpened"))
+                    Assert.Equal(!Flag("get_item_dial_1"), Shown(shot.Face, "MorseInputOpened/Dial1"));
+                Assert.Equal(!Flag("get_item_speaker"), Shown(shot.Face, "Speaker"));
+                Assert.Equal(!Flag("indicator_input_unlocked"), Shown(shot.Face, "IndicatorInputDisplay"));
+                Assert.Equal(!Flag("morse_input_unlocked"), Shown(shot.Face, "MorseInputDisplay"));
+                break;
+            case "Face2FRoofCover":
+                Assert.Equal(Flag("2f_roof_cover_unlocked"), Shown(shot.Face, "CoverOpened"));
+                break;
+            case "IndicatorInput":
+                // one row of arrows at a time, in the same places
+                bool ArrowShown(int i) => game.IsActive($"Stage/Popups/InputView/IndicatorInput/Pivot/IndicatorInputButton{i}");
+                var upRow = Enumerable.Range(0, 4).Select(ArrowShown).Distinct().Single();
+                Assert.All(Enumerable.Range(4, 4), i => Assert.NotEqual(upRow, ArrowShown(i)));
+                break;
         }
         CarTopGalleryChecks.Check(shot, game, model);
         WayOutGalleryChecks.Check(shot, game, model);

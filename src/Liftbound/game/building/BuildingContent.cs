@@ -23,6 +23,14 @@ public static class BuildingContent
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
         .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The shaft, the pit and the weight car's two ends.
+        .Add<FacePit>("FacePit")
+        .Add<FaceSpring>("FaceSpring")
+        .Add<FacePitDoor>("FacePitDoor")
+        .Add<FaceShaftCeiling>("FaceShaftCeiling")
+        .Add<FaceEVPlatform>("FaceEVPlatform")
+        .Add<FaceWeightCar>("FaceWeightCar")
+        .Add<FaceWeightBox>("FaceWeightBox")
         // The third floor
         .Add<Face3FFront>("Face3FFront")
         .Add<Face3FEVBoard>("Face3FEVBoard")
@@ -36,6 +44,10 @@ public static class BuildingContent
         .Add<FaceEVCarRoofCover>("FaceEVCarRoofCover")
         .Add<Face4FMachine>("Face4FMachine")
         .Add<FaceEVCable>("FaceEVCable")
+        // second floor
+        .Add<Face2FFront>("Face2FFront")
+        .Add<Face2FShelf>("Face2FShelf")
+        .Add<Face2FRoofCover>("Face2FRoofCover")
         // The way out: the car's back wall with its switch board, and the door panel below it.
         .Add<FaceEVCarBack>("FaceEVCarBack")
         .Add<FaceEVDoorPanel>("FaceEVDoorPanel");

@@ -16,6 +16,13 @@ public static class PanelTable
     [
         ("FloorNumberInput1", () => new FloorNumberInput1()),
         ("FloorNumberInput2", () => new FloorNumberInput2()),
+        // The pit door's letter box, the weight car's wheel lock, the third-floor shelf's direction box.
+        ("SpringInput", () => new SpringInput()),
+        ("WheelLockInput", () => new WeightLockInput()),
+        ("WeightOverInput", () => new WeightOverInput()),
+        // second floor
+        ("IndicatorInput", () => new IndicatorInput()),
+        ("MorseInput", () => new MorseInput()),
         // The way out: the mirror wall's door box, the machine room's cables and the back wall's box.
         ("EVDoorInput", () => new EVDoorInput()),
         ("CableInput", () => new CableInput()),

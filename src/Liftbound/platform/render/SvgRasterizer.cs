@@ -5,7 +5,9 @@ namespace Liftbound.Platform.Render;
 /// <summary>
 /// Renders SVG art to straight-alpha RGBA at an exact pixel size: the vector picture is scaled,
 /// never a bitmap, so it is sharp at any window size. Results are cached by (asset, element, size)
-/// within a byte budget. Thread-safe.
+/// within a byte budget. Thread-safe: the window rasterises the next faces on a background thread
+/// while its own thread draws, and each parsed picture is played by one thread at a time (a lock on
+/// the picture), since Svg.Skia's documents and their pictures are not promised to be shareable.
 /// </summary>
 public sealed class SvgRasterizer
 {
@@ -58,7 +60,11 @@ public sealed class SvgRasterizer
         if (picture is null || bounds.IsEmpty)
             image = RasterImage.Transparent(pixelWidth, pixelHeight);
         else
-            image = SkiaPixels.Render(pixelWidth, pixelHeight, canvas => Draw(canvas, picture, bounds, pixelWidth, pixelHeight));
+            image = SkiaPixels.Render(pixelWidth, pixelHeight, canvas =>
+            {
+                lock (picture)
+                    Draw(canvas, picture, bounds, pixelWidth, pixelHeight);
+            });
         cache.Add(key, image);
         // Blank pictures are marked, not stored. Written at once (a millisecond or two, on the
         // frame's raster threads): a run that ends right after its first frame keeps them too.
@@ -88,7 +94,11 @@ public sealed class SvgRasterizer
             DrawTree(svg.Base);
             void DrawTree(SvgPart part)
             {
-                if (part.Picture is not null && !part.IsTapArea) canvas.DrawPicture(part.Picture);
+                if (part.Picture is { } picture && !part.IsTapArea)
+                {
+                    lock (picture)
+                        canvas.DrawPicture(picture);
+                }
                 foreach (var child in part.Children)
                     if (isShown(child)) DrawTree(child);
             }

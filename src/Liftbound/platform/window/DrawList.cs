@@ -23,6 +23,18 @@ public static class DrawList
         return items;
     }
 
+    /// <summary>
+    /// What <paramref name="root"/> would draw once shown: its own active flag and group alpha are
+    /// ignored (a face waiting off screen, a close-up faded out), those of everything below it are not.
+    /// </summary>
+    public static List<DrawItem> BuildAsShown(Node root, StageFit fit)
+    {
+        var items = new List<DrawItem>();
+        if (fit.Scale > 0 && !root.IsDestroyed)
+            Walk(root, fit, 1f, items, asShown: true);
+        return items;
+    }
+
     /// <summary>Texture size for a rectangle of design units: its size at the stage's scale, whole pixels, rounded up as the text rasteriser does.</summary>
     public static (int Width, int Height) PixelSize(float width, float height, StageFit fit) =>
         (PixelSide(width, fit.Scale), PixelSide(height, fit.Scale));
@@ -30,13 +42,13 @@ public static class DrawList
     private static int PixelSide(float design, float scale) =>
         (int)Math.Clamp(MathF.Ceiling(Math.Max(design, 0f) * scale - 1e-3f), 1f, 8192f);
 
-    private static void Walk(Node node, StageFit fit, float parentAlpha, List<DrawItem> items)
+    private static void Walk(Node node, StageFit fit, float parentAlpha, List<DrawItem> items, bool asShown = false)
     {
-        if (!node.Active || node.IsDestroyed)
+        if ((!node.Active && !asShown) || node.IsDestroyed)
             return;
         float alpha = parentAlpha;
         foreach (var component in node.Components)
-            if (component is CanvasGroup { Enabled: true } group)
+            if (component is CanvasGroup { Enabled: true } group && !asShown)
                 alpha *= group.Alpha;
         if (alpha <= 0f)
             return; // a hidden group hides its whole subtree

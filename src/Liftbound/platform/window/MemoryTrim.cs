@@ -32,6 +32,16 @@ public static partial class MemoryTrim
                 LastLibraryBytesReleased = 0;
             }
         }
+        Collect();
+    }
+
+    /// <summary>
+    /// Gives back the managed and native heap a burst of work grew (a face's pictures rasterised and
+    /// uploaded): a compacting collection and a trim of the native heap. Run when the window is about
+    /// to sleep, so no frame waits for it.
+    /// </summary>
+    public static void Collect()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux())
