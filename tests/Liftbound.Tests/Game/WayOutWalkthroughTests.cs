@@ -65,8 +65,24 @@ public sealed class WayOutWalkthroughTests : IDisposable
             if (screen.Model.itemSelected.GetValue() != "door_switch") screen.Select("door_switch");
             screen.Tap(Back, "ControlWindow/SwitchRect" + s);
             screen.Wait(0.6);
+            AssertSwitchesAccountedFor();
         }
     }
+
+    // Every switch found is held or stands in a socket, in the saved game as on screen.
+    private void AssertSwitchesAccountedFor()
+    {
+        var broken = Liftbound.Game.Building.ProgressRules.Broken(key => screen.Store.HasKey(key) ? screen.Store.GetInt(key, 0) : null);
+        Assert.DoesNotContain(broken, b => b.Contains("door switches"));
+    }
+
+    /// <summary>The flags of a saved game in which <paramref name="count"/> door switches were found.</summary>
+    private static string[] Found(int count, params string[] flags) => count switch
+    {
+        1 => [.. flags, "get_item_switch_at_ev"],
+        2 => [.. flags, "get_item_switch_at_machine"],
+        _ => [.. flags, "get_item_switch_at_machine", "get_item_switch_at_ev"],
+    };
 
     [Fact]
     public void TheCablePanelWaitsForTheCableClueThenOpensTheCover()
@@ -175,7 +191,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
     [InlineData(5, 1)]
     public void ASocketHoldsASwitchAndMovesOnlyItsOwnLeaf(int socket, int leaf)
     {
-        screen = Continue(Unlocked, 2, "door_switch");
+        screen = Continue(Found(1, Unlocked), 2, "door_switch");
         OpenBoard();
         screen.Audio.OneShots.Clear();
         AssertRefused(() => screen.Tap(Back, "ControlWindow/SwitchRect" + socket)); // nothing selected
@@ -192,6 +208,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
         screen.Tap(Back, "ControlWindow/SwitchRect" + socket);
         Assert.Equal(0, Socket(socket));
         Assert.Equal(1, screen.Items("door_switch"));
+        AssertSwitchesAccountedFor();
         Assert.Equal("door_switch", screen.Model.itemSelected.GetValue());
         screen.Wait(0.6);
         for (var k = 0; k < 3; k++) Assert.Equal(0f, Leaf(k));
@@ -200,7 +217,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
     [Fact]
     public void TheDoorSwitchPanelWaitsForASwitchToBePutAndItsBoxHoldsTheThirdSwitch()
     {
-        screen = Continue(Unlocked, 2, "door_switch", "door_switch");
+        screen = Continue(Found(2, Unlocked), 2, "door_switch", "door_switch");
         WalkToTheBackWall();
         screen.Tap(Back, "DoorSwitchInputRect");
         Assert.Equal("DoorSwitchInput", OpenPanel);
@@ -230,7 +247,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
     [Fact]
     public void BetweenFloorsTheOpenBackDoorShowsTheShaftAndTheSocketsAreKept()
     {
-        screen = Continue(Unlocked, 3, "door_switch", "door_switch", "door_switch");
+        screen = Continue(Found(3, Unlocked), 3, "door_switch", "door_switch", "door_switch");
         OpenBoard();
         Put(1, 5, 3);
         Assert.All(Enumerable.Range(0, 3), k => Assert.Equal(1f, Leaf(k)));
@@ -249,7 +266,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
     [Fact]
     public void AtTheFirstFloorTheChainKeyOpensTheExitAndThePlayerEscapes()
     {
-        screen = Continue(Unlocked, 1, "door_switch", "door_switch", "door_switch");
+        screen = Continue(Found(3, Unlocked), 1, "door_switch", "door_switch", "door_switch");
         ShellScenes.Register(screen.Game.Engine);
         OpenBoard();
         Put(1, 5);
@@ -295,7 +312,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
     [Fact]
     public void QuittingWhileTheExitOpensContinuesWithTheWayOutStillOpen()
     {
-        screen = Continue(Unlocked, 1, "door_switch", "door_switch", "door_switch");
+        screen = Continue(Found(3, Unlocked), 1, "door_switch", "door_switch", "door_switch");
         ShellScenes.Register(screen.Game.Engine);
         OpenBoard();
         Put(1, 5, 3);

@@ -50,7 +50,6 @@ public static class ProgressRules
         ("spring_hint", "get_item_spring_hint", "put_item_spring_hint"),
         ("door_panel_key", "get_item_door_panel_key", "door_panel_unlocked"),
         ("3f_ladder_key", "get_item_3f_ladder_key", "3f_roof_cover_unlocked"),
-        ("door_panel_key", "get_item_door_panel_key", "door_panel_unlocked"),
     ];
 
     // The door switches: two from the machine room's cover, one from the back wall's box; each is
