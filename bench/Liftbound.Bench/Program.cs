@@ -31,6 +31,10 @@ public static class Program
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
             return CarDoors.Run();
+        if (args.Length == 1 && args[0] == "--car-trip")
+            return CarTrip.Measure();
+        if (args.Length == 1 && args[0] == "--car-trip-window")
+            return CarTrip.Run();
         if (args.Length is >= 1 and <= 4 && args[0] == "--kill-saves")
         {
             int kills = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
@@ -47,7 +51,7 @@ public static class Program
                 gameArg = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }

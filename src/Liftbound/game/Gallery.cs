@@ -108,6 +108,7 @@ public static class Gallery
                 .TapCells("FloorNumberInput2", 6, 1, 5)),
 
             .. ShaftGalleryShots.All(),
+            .. CarInteriorShots.Build(),
             .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
             .. SecondFloorGallery.Shots(),

@@ -45,6 +45,7 @@ public sealed class GalleryTests : IDisposable
         // pictures follow the progress once the animation has ended.
         if (game.Engine.Timeline.ActiveCount > 0) return;
         Assert.Equal(shot.Position, p);
+        CarInteriorShotChecks.Check(shot.Face, Flag, Shown);
         ThirdFloorGalleryChecks.Check(game, shot.Face, p, Flag);
         switch (shot.Face)
         {

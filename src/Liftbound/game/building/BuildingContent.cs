@@ -31,6 +31,12 @@ public static class BuildingContent
         .Add<FaceEVPlatform>("FaceEVPlatform")
         .Add<FaceWeightCar>("FaceWeightCar")
         .Add<FaceWeightBox>("FaceWeightBox")
+        // Inside the car: floor buttons, indicator, mirror wall, drawer and door-button panel.
+        .Add<FaceEVCarFloorButtons>("FaceEVCarFloorButtons")
+        .Add<FaceEVCarIndicator>("FaceEVCarIndicator")
+        .Add<FaceEVCarMirror>("FaceEVCarMirror")
+        .Add<FaceEVCarWallDrawer>("FaceEVCarWallDrawer")
+        .Add<FaceEVCarDoorButtons>("FaceEVCarDoorButtons")
         // The third floor
         .Add<Face3FFront>("Face3FFront")
         .Add<Face3FEVBoard>("Face3FEVBoard")

@@ -20,6 +20,8 @@ public static class PanelTable
         ("SpringInput", () => new SpringInput()),
         ("WheelLockInput", () => new WeightLockInput()),
         ("WeightOverInput", () => new WeightOverInput()),
+        // the car's mirror wall
+        ("PictogramInput", () => new PictogramInput()),
         // second floor
         ("IndicatorInput", () => new IndicatorInput()),
         ("MorseInput", () => new MorseInput()),
