@@ -98,6 +98,16 @@ public sealed class BuildingScreen : IDisposable
     public void Select(string item) =>
         Game.Tap($"Stage/ItemBox/ItemSlot{Model.roomConfiguration.GetItemData(item).slot}/ItemIcon_{item}");
 
+    /// <summary>Taps the close button of the pop-up window on top (a code panel, a close-up), as a player would.</summary>
+    public void ClosePopup()
+    {
+        var root = Game.Engine.Scenes.CurrentRoot ?? throw new InvalidOperationException("no scene is loaded");
+        var close = Liftbound.Input.PopupWindows.TopCloseButton(root) ?? throw new InvalidOperationException("no pop-up window is open");
+        var names = new List<string>();
+        for (var n = close; n != root; n = n.Parent!) names.Insert(0, n.Name);
+        Game.Tap(string.Join("/", names));
+    }
+
     /// <summary>Closes the how-to-play overlay as a player would, when it is open over the room.</summary>
     public void CloseTutorial()
     {

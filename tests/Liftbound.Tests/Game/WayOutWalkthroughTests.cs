@@ -105,7 +105,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
         AssertRefused(() => TapPanel("CableInput", "InputEnterButton"));
         Assert.False(screen.Flag("cable_input_unlocked"));
 
-        screen.Model.inputViewed.SetValue("", true); // the panel window's close button
+        screen.ClosePopup();
         screen.Tap(Machine, "HintRect");
         Assert.True(screen.Flag("cable_input_hint_shown"));
         screen.Nav("BackButton");
@@ -118,22 +118,38 @@ public sealed class WayOutWalkthroughTests : IDisposable
         Assert.True(screen.Shown(Machine, "CoverOpened"));
     }
 
+    private void OpenTheMirrorWallsDoorBox()
+    {
+        screen.Move("FaceEVCarMirror");
+        screen.Tap("FaceEVCarMirror", "EVDoorInputRect");
+        Assert.Equal("EVDoorInput", OpenPanel);
+    }
+
+    private void EnterDoorPatterns(params int[] states)
+    {
+        for (var i = 0; i < states.Length; i++) TapPanel("EVDoorInput", "EVDoorInputButton" + i, states[i]);
+    }
+
     [Fact]
     public void TheElevatorDoorPanelTakesItsPatternsOnlyAfterTheDoorHint()
     {
         screen = Continue([], 2);
-        screen.Model.inputViewed.SetValue("EVDoorInput", true); // opened from the mirror wall's lower box
+        OpenTheMirrorWallsDoorBox();
         bool Lit(int button, int bar) => screen.Game.Alpha($"{Panels}EVDoorInput/EVDoorInputButton{button}/Pictogram/PictogramBar{bar}") > 0.9f;
         TapPanel("EVDoorInput", "EVDoorInputButton0", 9);
         Assert.All(Enumerable.Range(0, 4), k => Assert.True(Lit(0, k)));
-        int[] key = [6, 5, 1, 3];
-        for (var i = 0; i < 4; i++) TapPanel("EVDoorInput", "EVDoorInputButton" + i, key[i]);
+        EnterDoorPatterns(6, 5, 1, 3);
         // Button 1 now shows bars 0 and 1 lit, 2 and 3 dimmed.
         Assert.Equal([true, true, false, false], Enumerable.Range(0, 4).Select(k => Lit(1, k)));
         AssertRefused(() => TapPanel("EVDoorInput", "InputEnterButton"));
 
-        screen.Model.SetFlag("ev_door_input_hint_shown"); // the door hint played on the door-button panel
-        TapPanel("EVDoorInput", "EVDoorInputButton3");
+        // Continued once the door hint has played on the door-button panel.
+        var store = screen.Store;
+        store.SetInt("ev_door_input_hint_shown", 1);
+        screen.Dispose();
+        screen = new BuildingScreen(store, load: true);
+        OpenTheMirrorWallsDoorBox();
+        EnterDoorPatterns(6, 5, 1, 4);
         AssertRefused(() => TapPanel("EVDoorInput", "InputEnterButton"));
         TapPanel("EVDoorInput", "EVDoorInputButton3", 8);
         TapPanel("EVDoorInput", "InputEnterButton");
@@ -227,7 +243,7 @@ public sealed class WayOutWalkthroughTests : IDisposable
         Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(d => screen.Game.IsActive($"{Panels}DoorSwitchInput/DoorSwitchInputButton0/Doors/Door{d}/Circled")));
         AssertRefused(() => TapPanel("DoorSwitchInput", "InputEnterButton"));
 
-        screen.Model.inputViewed.SetValue("", true);
+        screen.ClosePopup();
         OpenBoard();
         Put(4);
         screen.Tap(Back, "ControlWindow/Tab/Close");
