@@ -164,6 +164,10 @@ public sealed class WayOutWalkthroughTests : IDisposable
         screen.Nav("RightButton");
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         screen.Nav("LeftButton");
+        screen.Nav("LeftButton");
+        Assert.Equal("FaceEVCarMirror", screen.CurrentFace);
+        screen.Nav("RightButton");
+        Assert.Equal(Back, screen.CurrentFace);
         screen.Tap(Back, "DoorPanelRect");
         Assert.Equal(DoorPanel, screen.CurrentFace);
         AssertRefused(() => screen.Tap(DoorPanel, "PanelRect"), "key_locked");
