@@ -299,6 +299,106 @@ public static class WholePlay
         new("the arrow button pressed with both dials in: the doors play what the dials read",
             ["tap FaceEVCarDoorButtons/UpperCoverOpened/ArrowButtonRect", "wait 3"],
             ["ev_door_input_hint_shown"], "FaceEVCarDoorButtons", 1) { Continue = [.. ToTheDoorButtons] },
+        new("the mirror wall's door box opened with the door patterns the dials played",
+            [
+                "nav back",
+                "nav right",
+                "tap FaceEVCarMirror/EVDoorInputRect",
+                "expect-panel EVDoorInput",
+                .. Row("EVDoorInput/EVDoorInputButton", 6, 5, 1, 12),
+                "tap EVDoorInput/InputEnterButton",
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["ev_door_input_unlocked"], "FaceEVCarMirror", 1) { Continue = [INTO_THE_CAR, "nav right", "tap FaceEVCarMirror/EVDoorInputRect"] },
+        new("the car's third-floor key out of the door box",
+            ["tap FaceEVCarMirror/EVDoorInputOpened/EVCar3FKey", "expect-message get.item.ev_car_3f_key"],
+            ["get_item_ev_car_3f_key"], "FaceEVCarMirror", 1, ("ev_car_3f_key", 1)) { Continue = [INTO_THE_CAR, "nav right"] },
+        new("the 3F floor button unlocked with the key",
+            [
+                "nav left",
+                "tap FaceEVCarFront/FloorButtonsRect",
+                "select ev_car_3f_key",
+                "tap FaceEVCarFloorButtons/3FButtonRect",
+                "wait 0.6",
+                "expect-message ev_car_buttons.unlocked",
+            ],
+            ["ev_car_3f_unlocked"], "FaceEVCarFloorButtons", 1) { Continue = [INTO_THE_CAR, "tap FaceEVCarFront/FloorButtonsRect"] },
+        new("up to the third floor, the letters on the landing's sill read from the car's platform",
+            ["tap FaceEVCarFloorButtons/3FButtonRect", "wait 9", "tap FaceEVCarFront/PlatformRect", "expect-face FaceEVPlatform", "nav back"],
+            [], "FaceEVCarFront", 3) { Continue = ["tap Face1FFront/EVBoardRect", "tap Face1FEVBoard/ButtonRect", "wait 2.6", INTO_THE_CAR, "tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/3FButtonRect", "wait 9"] },
+        new("out onto the third floor",
+            ["tap FaceEVCarFront/3FOtherSide"],
+            [], "Face3FFront", 3),
+        new("the floor hatch's letter lock opened with the sill's letters, and down through it to the second floor",
+            [
+                "tap Face3FFront/FloorCoverRect",
+                .. Row("Face3FFloorCover/EVPlatformInput/EVPlatformInputButton", 1, 3, 4, 5),
+                "tap Face3FFloorCover/EVPlatformInput/InputEnterButton",
+                "wait 1.5",
+            ],
+            ["2f_roof_cover_unlocked"], "Face2FFront", 3),
+        new("down the hatch to the first floor: the monitor shows the stencil on the car's roof at 3F",
+            ["tap Face2FFront/RoofCoverRect", "wait 0.6"],
+            ["wheel_input_hint_shown"], "Face1FFront", 3),
+        new("up both hatches to the third floor",
+            ["tap Face1FFront/RoofCoverRect", "wait 0.6", "tap Face2FFront/LadderRect", "wait 1.1"],
+            [], "Face3FFront", 3),
+        new("the cart's wheel lock opened with the stencil's letters",
+            [
+                "tap Face3FFront/WeightCarRect",
+                "tap FaceWeightCar/WheelLockRect",
+                "expect-panel WheelLockInput",
+                .. Row("WheelLockInput/Buttons/WheelLockInputButton", 4, 2, 3, 0, 2),
+                "tap WheelLockInput/InputEnterButton",
+                "wait 1.9",
+            ],
+            ["wheel_input_unlocked"], "Face3FFront", 3),
+        new("the cart pushed into the car",
+            ["tap Face3FFront/WeightCarRect", "wait 2", "expect-message ev_car.over_weight"],
+            ["weight_car_in_ev"], "Face3FFront", 3),
+        new("into the overloaded car and out again",
+            ["tap Face3FFront/EVBoardRect", "expect-face FaceEVCarFront", "tap FaceEVCarFront/3FOtherSide"],
+            ["weight_over_hint_shown"], "Face3FFront", 3),
+        new("the shelf box opened in the order the overload alert sweeps",
+            [
+                "tap Face3FFront/ShelfRect",
+                "tap Face3FShelf/WeightOverInputRect",
+                "expect-panel WeightOverInput",
+                .. Row("WeightOverInput/Alert/WeightOverInputButton", 0, 1, 3, 2),
+                "tap WeightOverInput/InputEnterButton",
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["weight_over_input_unlocked"], "Face3FShelf", 3) { Continue = ["tap Face3FFront/ShelfRect"] },
+        new("the third-floor ladder key out of the shelf box",
+            ["tap Face3FShelf/Opened/3FLadderKey", "expect-message get.item.3f_ladder_key"],
+            ["get_item_3f_ladder_key"], "Face3FShelf", 3, ("3f_ladder_key", 1)) { Continue = ["tap Face3FFront/ShelfRect"] },
+        new("up the third floor's ladder through its hatch into the machine room",
+            ["nav back", "tap Face3FFront/LadderRect", "select 3f_ladder_key", "tap Face3FRoofCover/CoverRect", "wait 2"],
+            ["3f_roof_cover_unlocked"], "Face4FMachine", 3) { Continue = ["tap Face3FFront/LadderRect", "wait 2"] },
+        new("the cables looked at with the car at 3F, 2F and 1F, moved by the machine's buttons",
+            [
+                "tap Face4FMachine/HintRect", "expect-face FaceEVCable", "nav back", "wait 0.6",
+                "tap Face4FMachine/MachineDisplay/EVMachineButton2FDown", "wait 2.5",
+                "tap Face4FMachine/HintRect", "nav back", "wait 0.6",
+                "tap Face4FMachine/MachineDisplay/EVMachineButton1FDown", "wait 2.5",
+                "tap Face4FMachine/HintRect", "nav back", "wait 0.6",
+            ],
+            ["cable_input_hint_shown"], "Face4FMachine", 1) { Continue = ["tap Face3FFront/LadderRect", "wait 2"] },
+        new("the cable box opened with the cables' colours floor by floor",
+            [
+                "tap Face4FMachine/CableInputRect",
+                "expect-panel CableInput",
+                .. Cables(),
+                "tap CableInput/InputEnterButton",
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["cable_input_unlocked"], "Face4FMachine", 1) { Continue = ["tap Face3FFront/LadderRect", "wait 2", "tap Face4FMachine/CableInputRect"] },
+        new("two door switches out of the machine's cover",
+            ["tap Face4FMachine/CoverOpened/DoorSwitch", "expect-item door_switch 2"],
+            ["get_item_switch_at_machine"], "Face4FMachine", 1, ("door_switch", 2)) { Continue = ["tap Face3FFront/LadderRect", "wait 2"] },
     ];
 
     /// <summary>Arrow presses on the pictogram panel.</summary>
@@ -315,6 +415,11 @@ public static class WholePlay
     /// <summary>Presses on the arrow box, each given the quarter second its row needs.</summary>
     private static string[] Arrows(params int[] arrows) =>
         arrows.SelectMany(a => new[] { $"tap IndicatorInput/Pivot/IndicatorInputButton{a}", "wait 0.25" }).ToArray();
+
+    /// <summary>The cable box set to the cables' colours: each floor's unit, its three buttons.</summary>
+    private static string[] Cables() =>
+        Enumerable.Range(0, 9).SelectMany(i => Enumerable.Repeat(
+            $"tap CableInput/CableInputUnit{i % 3}/CableInputButton{i / 3}", Liftbound.Game.Building.FaceEVCable.codes[i])).ToArray();
 
     /// <summary>Letters typed on the Morse box, by the keys that show them.</summary>
     private static string[] Morse(params string[] letters) =>
