@@ -120,6 +120,12 @@ public sealed class ScriptCommands
             ExpectShown("panel", a[0], t.State.Require().InputViewed))))
         .Add(new("expect-zoom", "ITEM|none", Args(1, a => t =>
             ExpectShown("close-up", a[0], t.State.Require().ItemViewed))))
+        .Add(new("expect-scene", "NAME", Args(1, a => t =>
+        {
+            string scene = Engine.Current?.Scenes.CurrentName ?? "";
+            if (scene != a[0])
+                throw new ScriptException(scene.Length == 0 ? $"no scene is shown, not '{a[0]}'" : $"the scene shown is '{scene}', not '{a[0]}'");
+        })))
         .Add(new("expect-hint", "FLAG|none", Args(1, a => t =>
         {
             string due = t.State.Require().DueHint ?? throw new ScriptException("this game has no hint window");

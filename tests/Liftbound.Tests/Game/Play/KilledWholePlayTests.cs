@@ -1,5 +1,6 @@
 using Liftbound.Game.Building;
 using Liftbound.Platform;
+using Liftbound.Platform.Scripting;
 using Liftbound.Testing;
 
 namespace Liftbound.Tests.Game;
@@ -42,7 +43,8 @@ public sealed class KilledWholePlayTests
                 disk = new Dictionary<string, object>(values);
             };
             bool saved = disk.TryGetValue("first", out var first) && first is 1;
-            var screen = new BuildingScreen(store, load: saved);
+            var screen = PlayedRoom.Screen(store, load: saved);
+            var model = screen.Model;
             try
             {
                 if (!saved)
@@ -61,10 +63,10 @@ public sealed class KilledWholePlayTests
                     {
                         break;
                     }
-                    PlayedRoom.AssertPlayed(screen, done + 1);
+                    if (!PlayedRoom.Ends(done)) PlayedRoom.AssertPlayed(screen, done + 1);
                 }
                 if (dead) kills++;
-                else PlayedRoom.AssertEnd(screen);
+                else PlayedRoom.AssertEnd(screen, model);
             }
             finally
             {
@@ -95,7 +97,14 @@ public sealed class KilledWholePlayTests
             if (!Matches(screen, done) || landings[done] != screen.CurrentFace) continue;
             if (done == 0) return 0;
             var step = WholePlay.Steps[done - 1];
-            screen.Script(string.Join('\n', step.Continue));
+            try
+            {
+                screen.Script(string.Join('\n', step.Continue));
+            }
+            catch (ScriptFailure e)
+            {
+                throw new Xunit.Sdk.XunitException($"continuing after kill {run} on {screen.CurrentFace} after step {done} ({step.What}): {e.Message}");
+            }
             Assert.True(screen.CurrentFace == step.Face, $"continuing after kill {run} at step {done}: the game shows {screen.CurrentFace}, not {step.Face}");
             return done;
         }
@@ -118,7 +127,7 @@ public sealed class KilledWholePlayTests
         int writes = 0;
         store.Writing = _ => writes++;
         var landings = new List<string> { "Face1FFront" };
-        using (var screen = new BuildingScreen(store))
+        using (var screen = PlayedRoom.Screen(store))
         {
             screen.CloseTutorial();
             for (int i = 0; i < WholePlay.Steps.Length; i++)

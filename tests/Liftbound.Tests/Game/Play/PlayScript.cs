@@ -46,6 +46,8 @@ public static class PlayScript
         var step = WholePlay.Steps[index];
         var lines = new List<string> { $"# {index + 1}. {step.What}", $"expect-hint {HintDue(index)}" };
         lines.AddRange(step.Actions);
+        // After the escape the game is over: only the ending screen is left to check.
+        if (step.Face == PlayStep.ENDING) return string.Join('\n', [.. lines, $"expect-scene {PlayStep.ENDING}"]) + '\n';
         lines.Add($"expect-face {step.Face}");
         lines.Add($"expect-custom ev_position {step.Car}");
         lines.AddRange(step.Sets.Select(f => $"expect-flag {f} true"));
@@ -65,6 +67,6 @@ public static class PlayScript
         lines.AddRange(["tap Stage/New", "wait 2", "back", "wait 1", "expect-face Face1FFront"]);
         return string.Join('\n', lines) + '\n'
             + string.Concat(Enumerable.Range(0, WholePlay.Steps.Length).Select(StepLines))
-            + $"expect-hint {HintDue(WholePlay.Steps.Length)}\n";
+            + (HintDue(WholePlay.Steps.Length) is var due && due == "none" ? "" : $"expect-hint {due}\n");
     }
 }

@@ -8,6 +8,9 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed record PlayStep(string What, string[] Actions, string[] Sets, string Face, int Car, params (string Item, int Count)[] Holds)
 {
+    /// <summary>Where the last step leaves the player: the ending screen, no game face any more.</summary>
+    public const string ENDING = "End";
+
     /// <summary>
     /// What a player who quit right after this step does on continuing (the game reopens on the last
     /// landing, nothing selected, the car's doors open) to stand where the step left off.

@@ -1,10 +1,24 @@
+using Liftbound.Platform;
 using Liftbound.Platform.Scripting;
+using Liftbound.Shell;
+using Liftbound.State;
 
 namespace Liftbound.Tests.Game;
 
 /// <summary>The whole play's steps run on a headless screen, and the checks of what the room holds between them.</summary>
 public static class PlayedRoom
 {
+    /// <summary>A game screen that can end: the shell's scenes, the ending screen among them, are there to go to.</summary>
+    public static BuildingScreen Screen(MemoryPreferenceStore store, bool load = false)
+    {
+        var screen = new BuildingScreen(store, load);
+        ShellScenes.Register(screen.Game.Engine);
+        return screen;
+    }
+
+    /// <summary>Whether the step ends the game (the room is gone; the ending screen is checked instead).</summary>
+    public static bool Ends(int index) => WholePlay.Steps[index].Face == PlayStep.ENDING;
+
     /// <summary>Plays one step's lines, naming the step when one of them fails.</summary>
     public static void Play(BuildingScreen screen, int index)
     {
@@ -30,13 +44,20 @@ public static class PlayedRoom
         Assert.True(PlayScript.CarAfter(done) == screen.Position, $"{after}: the car is at {screen.Position}");
     }
 
-    /// <summary>Where the table ends: the hint due is the first flag still unset, or, with every flag set, the escape is recorded.</summary>
-    public static void AssertEnd(BuildingScreen screen)
+    /// <summary>
+    /// Where the table ends: the hint due is the first flag still unset, or, once the last door is
+    /// opened, the ending screen shows, every flag was set and the escape is recorded.
+    /// </summary>
+    public static void AssertEnd(BuildingScreen screen, RoomModel model)
     {
         string due = PlayScript.HintDue(WholePlay.Steps.Length);
-        Assert.Equal(due == "none" ? "" : due, screen.State.Require().DueHint);
-        if (due != "none") return;
-        Assert.All(PlayScript.Building.stateKeyNames, f => Assert.True(screen.Flag(f), f));
+        if (due != "none")
+        {
+            Assert.Equal(due, screen.State.Require().DueHint);
+            return;
+        }
+        Assert.Equal(PlayStep.ENDING, screen.Game.Scenes.CurrentName);
+        Assert.All(PlayScript.Building.stateKeyNames, f => Assert.True(model.GetFlag(f), f));
         Assert.Equal(1, screen.Store.GetInt("completed_at_least_once", 0));
     }
 }

@@ -15,6 +15,8 @@ public static class WholePlay
     // Declared before the table, which uses them as it is built.
     private static readonly string[] ToTheDoorButtons = [INTO_THE_CAR, "tap FaceEVCarFront/DoorButtonsRect"];
 
+    private static readonly string[] ToTheSwitchBoard = [INTO_THE_CAR, "nav left", "tap FaceEVCarBack/DoorPanelRect", "wait 0.6"];
+
     public static readonly PlayStep[] Steps =
     [
         new("the upper compartment of the wall box: the call board's figures with the car at 2F",
@@ -196,7 +198,8 @@ public static class WholePlay
             ["ev_car_2f_unlocked"], "FaceEVCarFloorButtons", 1) { Continue = [INTO_THE_CAR, "tap FaceEVCarFront/FloorButtonsRect"] },
         new("up to the second floor, the arrows of the trip watched on the indicator",
             ["tap FaceEVCarFloorButtons/2FButtonRect", "wait 9"],
-            ["indicator_up_hint_shown"], "FaceEVCarFront", 2) { Continue = ["tap Face2FFront/DoorRect", "wait 0.6"] },
+            ["indicator_up_hint_shown"], "FaceEVCarFront", 2)
+        { Continue = ["tap Face1FFront/RoofCoverRect", "wait 0.6", "tap Face2FFront/DoorRect", "wait 0.6"] },
         new("down to the first floor again, the arrows of the trip down watched",
             ["tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/1FButtonRect", "wait 9"],
             ["indicator_down_hint_shown"], "FaceEVCarFront", 1) { Continue = [INTO_THE_CAR] },
@@ -399,6 +402,58 @@ public static class WholePlay
         new("two door switches out of the machine's cover",
             ["tap Face4FMachine/CoverOpened/DoorSwitch", "expect-item door_switch 2"],
             ["get_item_switch_at_machine"], "Face4FMachine", 1, ("door_switch", 2)) { Continue = ["tap Face3FFront/LadderRect", "wait 2"] },
+        new("back down from the machine room to the third floor",
+            ["nav back"],
+            [], "Face3FFront", 1, ("door_switch", 2)),
+        new("down the third floor's hatch",
+            ["tap Face3FFront/FloorCoverRect", "wait 1.2"],
+            [], "Face2FFront", 1, ("door_switch", 2)),
+        new("down the second floor's hatch",
+            ["tap Face2FFront/RoofCoverRect", "wait 0.6"],
+            [], "Face1FFront", 1, ("door_switch", 2)),
+        new("the cart rolled out of the car onto the switch in front of it",
+            ["tap Face1FFront/EVOpenRect", "wait 3.5", "expect-message weight_car.on_switch"],
+            ["weight_car_on_switch"], "Face1FFront", 1, ("door_switch", 2)),
+        new("the small key out of the weight box the cart opened",
+            ["tap Face1FFront/WeightBoxRect", "tap FaceWeightBox/DoorPanelKey", "expect-message get.item.door_panel_key", "nav back"],
+            ["get_item_door_panel_key"], "Face1FFront", 1, ("door_switch", 2), ("door_panel_key", 1)),
+        new("the switch board on the car's back wall unlocked with the small key",
+            [INTO_THE_CAR, "nav left", "tap FaceEVCarBack/DoorPanelRect", "select door_panel_key", "tap FaceEVDoorPanel/PanelRect", "wait 1.1"],
+            ["door_panel_unlocked"], "FaceEVCarBack", 1, ("door_switch", 2)) { Continue = [.. ToTheSwitchBoard] },
+        new("a door switch put into the second socket",
+            ["select door_switch", "tap FaceEVCarBack/ControlWindow/SwitchRect1", "wait 0.6"],
+            ["door_switch_hint_shown"], "FaceEVCarBack", 1, ("door_switch", 1)) { Continue = [.. ToTheSwitchBoard] },
+        new("the door-switch box opened with the leaves the sockets drive",
+            [
+                "tap FaceEVCarBack/ControlWindow/Tab/Close",
+                "wait 0.6",
+                "tap FaceEVCarBack/DoorSwitchInputRect",
+                "expect-panel DoorSwitchInput",
+                .. Row("DoorSwitchInput/DoorSwitchInputButton", 7, 6, 4),
+                "tap DoorSwitchInput/InputEnterButton",
+                "wait 1.1",
+                "expect-panel none",
+            ],
+            ["door_switch_input_unlocked"], "FaceEVCarBack", 1, ("door_switch", 1))
+        { Continue = [INTO_THE_CAR, "nav left", "tap FaceEVCarBack/DoorSwitchInputRect"] },
+        new("the third door switch out of the box",
+            ["tap FaceEVCarBack/CoverOpened/ItemSwitch"],
+            ["get_item_switch_at_ev"], "FaceEVCarBack", 1, ("door_switch", 2)) { Continue = [INTO_THE_CAR, "nav left", "select door_switch"] },
+        new("the other two switches, selected since the last was taken, put into the sixth and fourth sockets: every leaf of the back door opens",
+            [
+                "tap FaceEVCarBack/DoorPanelRect",
+                "wait 0.6",
+                "tap FaceEVCarBack/ControlWindow/SwitchRect5",
+                "wait 0.6",
+                "tap FaceEVCarBack/ControlWindow/SwitchRect3",
+                "wait 0.6",
+                "tap FaceEVCarBack/ControlWindow/Tab/Close",
+                "wait 0.6",
+            ],
+            [], "FaceEVCarBack", 1) { Continue = [INTO_THE_CAR, "nav left"] },
+        new("through the open back door, the last door opened with the chain key: the escape",
+            ["tap FaceEVCarBack/1FOtherSide", "tap FaceEVDoorPanel/DoorRect", "wait 5"],
+            ["pit_door_unlocked"], PlayStep.ENDING, 1),
     ];
 
     /// <summary>Arrow presses on the pictogram panel.</summary>

@@ -24,16 +24,17 @@ public sealed class WholePlayTests : IDisposable
         var store = new MemoryPreferenceStore();
         var broken = new List<string>();
         store.Writing = save => broken.AddRange(ProgressRules.Broken(key => save.TryGetValue(key, out var v) && v is int i ? i : null));
-        using var screen = new BuildingScreen(store);
+        using var screen = PlayedRoom.Screen(store);
         screen.CloseTutorial();
+        var model = screen.Model; // still readable once the escape has left the game scene
         PlayedRoom.AssertPlayed(screen, 0);
         for (int i = 0; i < WholePlay.Steps.Length; i++)
         {
             PlayedRoom.Play(screen, i);
-            PlayedRoom.AssertPlayed(screen, i + 1);
+            if (!PlayedRoom.Ends(i)) PlayedRoom.AssertPlayed(screen, i + 1);
             Assert.True(broken.Count == 0, $"a save of step {i + 1}: {string.Join("; ", broken)}");
         }
-        PlayedRoom.AssertEnd(screen);
+        PlayedRoom.AssertEnd(screen, model);
     }
 
     [Fact]
