@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Liftbound.Tests.Game;
 
 /// <summary>
-/// A landing's wall ladder is what a player taps to climb: a tap anywhere along the drawn ladder, top,
-/// middle or foot, leads to the ceiling hatch above it, on every landing alike.
+/// The ways between floors answer where they are drawn: a tap anywhere along a landing's wall ladder,
+/// top, middle or foot, leads to the ceiling hatch above it, and the machine room's floor hatch leads
+/// back down, on every floor alike.
 /// </summary>
-public class LandingLadderTests
+public class ClimbingWaysTests
 {
     [Theory]
     [InlineData("Face1FFront", "WallLadder", "Face1FRoofCover")]
@@ -25,5 +26,18 @@ public class LandingLadderTests
             screen.Wait(0.5);
             Assert.True(screen.CurrentFace == hatch, $"a tap {along:P0} down the ladder on {landing} led to {screen.CurrentFace}, not {hatch}");
         }
+    }
+
+    [Fact]
+    public void TheMachineRoomsFloorHatchLeadsBackDown()
+    {
+        using var screen = BuildingScreen.Continued(["3f_roof_cover_unlocked"], position: 2);
+        screen.Move("Face4FMachine");
+        screen.Wait(0.5);
+        // The shut hatch plate is drawn at 36..154 × 548..612 on the face.
+        var face = screen.Game.Find("Stage/RoomView/Face4FMachine").Rect.GetStageRect();
+        screen.Game.TapAt(new Vector2(face.X + 95 * face.Width / 640, face.Y + 580 * face.Height / 640));
+        screen.Wait(0.5);
+        Assert.Equal("Face3FFront", screen.CurrentFace);
     }
 }
