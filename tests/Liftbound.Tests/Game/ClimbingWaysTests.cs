@@ -10,21 +10,25 @@ namespace Liftbound.Tests.Game;
 public class ClimbingWaysTests
 {
     [Theory]
-    [InlineData("Face1FFront", "WallLadder", "Face1FRoofCover")]
-    [InlineData("Face2FFront", "WallLadderUp", "Face2FRoofCover")]
-    [InlineData("Face3FFront", "WallLadder", "Face3FRoofCover")]
-    public void TappingAnywhereOnTheLadderLeadsToTheHatchAbove(string landing, string ladder, string hatch)
+    [InlineData("Face1FFront", "WallLadder", "RoofCover", "Face1FRoofCover")]
+    [InlineData("Face2FFront", "WallLadderUp", "CeilingHatch", "Face2FRoofCover")]
+    [InlineData("Face3FFront", "WallLadder", "RoofCover", "Face3FRoofCover")]
+    public void TappingTheLadderOrTheHatchAnywhereLeadsToTheHatchFace(string landing, string ladder, string hatchArt, string hatch)
     {
-        foreach (var along in new[] { 0.2f, 0.5f, 0.8f })
+        // Points down the ladder's middle, then across the drawn hatch from end to end.
+        var points = new List<(string Art, float X, float Y)>();
+        foreach (var along in new[] { 0.2f, 0.5f, 0.8f }) points.Add((ladder, 0.5f, along));
+        foreach (var across in new[] { 0.15f, 0.5f, 0.85f }) points.Add((hatchArt, across, 0.5f));
+        foreach (var (art, x, y) in points)
         {
             // Hatches still locked, so the hatch face stays on screen instead of climbing through.
             using var screen = BuildingScreen.Continued([], position: 1);
             screen.Move(landing);
             screen.Wait(0.5);
-            var art = screen.Game.Find($"Stage/RoomView/{landing}/{ladder}").Rect.GetStageRect();
-            screen.Game.TapAt(new Vector2(art.Center.X, art.Y + along * art.Height));
+            var bounds = screen.Game.Find($"Stage/RoomView/{landing}/{art}").Rect.GetStageRect();
+            screen.Game.TapAt(new Vector2(bounds.X + x * bounds.Width, bounds.Y + y * bounds.Height));
             screen.Wait(0.5);
-            Assert.True(screen.CurrentFace == hatch, $"a tap {along:P0} down the ladder on {landing} led to {screen.CurrentFace}, not {hatch}");
+            Assert.True(screen.CurrentFace == hatch, $"a tap at ({x:F2}, {y:F2}) of {art} on {landing} led to {screen.CurrentFace}, not {hatch}");
         }
     }
 
