@@ -20,16 +20,21 @@ trap 'exit 130' INT TERM
 
 private_postgres_start
 
+NO_DISPLAY=0
 if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 90 140); do
-    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
-      Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp >/dev/null 2>&1 &
-      XVFB_PID=$!
-      export DISPLAY=":$n"
-      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-      break
-    fi
-  done
+  # Xvfb picks a free display itself (stale sockets or locks left by killed servers do not stop it).
+  displayfile="$(mktemp)"
+  Xvfb -displayfd 3 -screen 0 1280x2000x24 -nolisten tcp 3>"$displayfile" >/dev/null 2>&1 &
+  XVFB_PID=$!
+  for _ in $(seq 1 100); do [ -s "$displayfile" ] && break; sleep 0.1; done
+  n="$(head -n 1 "$displayfile")"
+  rm -f "$displayfile"
+  if [ -n "$n" ]; then
+    export DISPLAY=":$n"
+  else
+    echo "test: Xvfb did not start, so the window tests cannot run; counted as one failure"
+    NO_DISPLAY=1
+  fi
 fi
 
 # Sound tests must not depend on a sound card: give them an empty home with no ALSA device.
@@ -39,7 +44,7 @@ export XDG_CACHE_HOME="$LIFTBOUND_TEST_HOME/cache"
 
 dotnet build Liftbound.sln --nologo --verbosity quiet || { echo "0 passed, 1 failed"; exit 1; }
 
-passed=0; failed=0; status=0
+passed=0; failed=$NO_DISPLAY; status=$NO_DISPLAY
 log="$(mktemp)"
 for proj in tests/*/*.csproj; do
   dotnet test "$proj" --no-build --nologo 2>&1 | tee "$log"

@@ -118,6 +118,18 @@ public sealed class ChildProcess : IDisposable
         return found;
     }
 
+    /// <summary>The rest of every "bench " + <paramref name="tag"/> line that has arrived, without waiting.</summary>
+    public List<string> DrainTagged(string tag)
+    {
+        var found = new List<string>();
+        while (lines.TryTake(TimeSpan.Zero, out var line) && line.Text != null)
+            if (line.Text.StartsWith("bench " + tag, StringComparison.Ordinal))
+                found.Add(line.Text[("bench " + tag).Length..]);
+        return found;
+    }
+
+    public bool HasExited => process.HasExited;
+
     private Resident? TryResident()
     {
         try

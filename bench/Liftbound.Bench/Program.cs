@@ -6,10 +6,10 @@ namespace Liftbound.Bench;
 /// <summary>Prints the game's start-up, frame-time, memory and idle-CPU figures.</summary>
 public static class Program
 {
-    private const int Frames = 600;
-    private const string Title = "title";
+    private const int FRAMES = 600;
+    private const string TITLE = "title";
     /// <summary>The game scene with the room's first face: the busiest screen the game has.</summary>
-    private const string MainScene = "Main";
+    private const string MAIN_SCENE = "Main";
 
     public static int Main(string[] args)
     {
@@ -20,10 +20,21 @@ public static class Program
             var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             return BareFrames.Run(size[0], size[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
         }
+        if (args.Length == 2 && args[0] == "--bare-idle")
+        {
+            var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            return BareIdle.Run(size[0], size[1]);
+        }
+        if (args.Length >= 1 && args[0] == "--player")
+            return PlayerBench.Run(FindGame(), Path.Combine(AppContext.BaseDirectory, "Liftbound.Bench.dll"), args.Length > 1 ? args[1] : null);
         if (args.Length == 1 && args[0] == "--car-doors")
             return CarDoors.Measure();
         if (args.Length == 1 && args[0] == "--car-doors-window")
             return CarDoors.Run();
+        if (args.Length == 1 && args[0] == "--car-trip")
+            return CarTrip.Measure();
+        if (args.Length == 1 && args[0] == "--car-trip-window")
+            return CarTrip.Run();
         if (args.Length is >= 1 and <= 4 && args[0] == "--kill-saves")
         {
             int kills = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
@@ -40,7 +51,7 @@ public static class Program
                 gameArg = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }
@@ -61,15 +72,15 @@ public static class Program
 
             // Frame times with continuous, uncapped drawing. A bare window then draws the same quads
             // with textures of the same sizes: what the game takes above it is ours to fix.
-            foreach (var (scene, w, h) in new[] { (Title, 540, 960), (Title, 1080, 1920), (MainScene, 540, 960) })
+            foreach (var (scene, w, h) in new[] { (TITLE, 540, 960), (TITLE, 1080, 1920), (MAIN_SCENE, 540, 960) })
             {
                 var environment = new Dictionary<string, string>();
-                if (scene != Title)
+                if (scene != TITLE)
                     environment["LIFTBOUND_BENCH_SCENE"] = scene;
                 List<double> times;
                 List<string> quads;
                 Resident rssReady, rssPeak;
-                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment))
+                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", FRAMES.ToString(CultureInfo.InvariantCulture)], environment))
                 {
                     p.WaitFor("ready", TimeSpan.FromSeconds(60));
                     rssReady = p.Resident();
@@ -81,14 +92,14 @@ public static class Program
                 string quadFile = Path.Combine(dataDir, $"quads-{scene}-{w}.txt");
                 File.WriteAllLines(quadFile, quads);
                 List<double> bareTimes;
-                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", quadFile, Frames.ToString(CultureInfo.InvariantCulture)]))
+                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", quadFile, FRAMES.ToString(CultureInfo.InvariantCulture)]))
                 {
                     bareTimes = p.ReadFrameTimes(TimeSpan.FromSeconds(120));
                     p.WaitExit();
                 }
                 if (bareTimes.Count == 0)
                     throw new InvalidOperationException("the bare window printed no frame times");
-                string target = scene == Title && w == 540 ? "  (target median < 4)" : "";
+                string target = scene == TITLE && w == 540 ? "  (target median < 4)" : "";
                 Console.WriteLine($"{scene} frame time at {w} × {h,-5}: {Summary(times)}{target}");
                 Console.WriteLine($"  bare raylib, same {quads.Count,3} quads   : {Summary(bareTimes)}");
                 if (w == 540)
@@ -107,17 +118,17 @@ public static class Program
                 File.WriteAllText(script, "wait 1\ntap PolicyBox/Window/AcceptButton\nwait 1\ntap Tutorial/Window/CloseButton\nwait 1\n"
                                           + "tap Face1FFront/EVBoardRect\nwait 1\nback\nwait 1\n");
                 using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--script", script],
-                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MainScene });
+                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MAIN_SCENE });
                 var frames = p.ReadTagged("raster-frame ", TimeSpan.FromSeconds(60));
                 int exit = p.WaitExit();
                 string shown = string.Join(", ", frames.Select(f => $"{f.Split(' ')[0]} ms ({f.Split(' ')[1]} pictures)"));
                 Console.WriteLine($"rasterising frames at {w} × {h,-5}: {(exit == 0 ? shown : $"not measured: the face-change script failed (exit {exit}); {shown}")}");
             }
 
-            foreach (var scene in new[] { Title, MainScene })
+            foreach (var scene in new[] { TITLE, MAIN_SCENE })
             {
                 var environment = new Dictionary<string, string>();
-                if (scene != Title)
+                if (scene != TITLE)
                     environment["LIFTBOUND_BENCH_SCENE"] = scene;
                 using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir)], environment);
                 p.WaitFor("ready", TimeSpan.FromSeconds(60));

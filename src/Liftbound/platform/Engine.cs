@@ -54,7 +54,10 @@ public sealed class Engine : IHostedGame
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
 
-    /// <summary>Frames per second the window aims at (30 when idle faces, 60 while something animates).</summary>
+    /// <summary>
+    /// Frames per second the window draws while something moves: 30, or 60 while a face that asks for
+    /// smooth animation is shown. A still screen is not redrawn at all, whatever the rate.
+    /// </summary>
     public int TargetFrameRate { get; set; } = 30;
 
     /// <summary>Game time scale: slows tweens and routine waits that do not ask for real time.</summary>

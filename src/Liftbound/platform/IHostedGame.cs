@@ -18,6 +18,26 @@ public interface IHostedGame
     /// <summary>Whether anything runs that needs frames: tweens, routines, pending delays, loading.</summary>
     bool IsBusy { get; }
 
+    /// <summary>
+    /// Real seconds before the game changes anything on its own: 0 while something moves, the time to
+    /// the nearest due delay or wait otherwise, infinity when only input can change it. The window
+    /// sleeps that long unless input comes first.
+    /// </summary>
+    double SecondsUntilNextChange() => IsBusy ? 0 : double.PositiveInfinity;
+
+    /// <summary>Frames per second the window draws while something moves (the game asks for 30 or 60).</summary>
+    int TargetFrameRate => 60;
+
+    /// <summary>Faces, close-ups and panels the player may open next, whose pictures the window makes ahead.</summary>
+    IReadOnlyList<Node> Upcoming() => [];
+
+    /// <summary>
+    /// Called when the window is about to sleep until the next input or due change: anything the game
+    /// would hold back over a burst of frames must be committed here. The engine writes its saves at
+    /// the end of every step and handled tap, so it holds nothing and keeps this default.
+    /// </summary>
+    void BeforeSleep() { }
+
     /// <summary>A tap at a stage point, as a click delivers it.</summary>
     void TapAt(Vector2 stagePoint);
 

@@ -3,6 +3,7 @@ using Liftbound.Platform;
 using Liftbound.Platform.Headless;
 using Liftbound.Platform.Scene;
 using Liftbound.Platform.Scripting;
+using Liftbound.Presentation;
 
 namespace Liftbound.Shell;
 
@@ -18,6 +19,12 @@ public sealed class HostedEngine(Engine engine, HeadlessGame? driver) : IHostedG
     public Node Root => engine.StageRoot;
 
     public bool IsBusy => engine.IsBusy;
+
+    public double SecondsUntilNextChange() => engine.SecondsUntilNextChange();
+
+    public int TargetFrameRate => engine.TargetFrameRate;
+
+    public IReadOnlyList<Node> Upcoming() => UpcomingFaces.Of(engine);
 
     public void Step(double seconds)
     {

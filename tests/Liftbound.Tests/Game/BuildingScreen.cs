@@ -57,8 +57,8 @@ public sealed class BuildingScreen : IDisposable
         Game.Engine.Scenes.DontDestroyOnLoad(managers);
         SoundManager.Create(managers, Audio, SoundBank.CreateSilent().Clips);
 
-        Game.AddScene(GameScreen.SceneName, GameScreen.Build);
-        Game.LoadScene(GameScreen.SceneName);
+        Game.AddScene(GameScreen.SCENE_NAME, GameScreen.Build);
+        Game.LoadScene(GameScreen.SCENE_NAME);
         Game.Advance(0.5); // the curtain lifts
     }
 

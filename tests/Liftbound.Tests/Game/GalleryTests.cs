@@ -45,6 +45,7 @@ public sealed class GalleryTests : IDisposable
         // pictures follow the progress once the animation has ended.
         if (game.Engine.Timeline.ActiveCount > 0) return;
         Assert.Equal(shot.Position, p);
+        CarInteriorShotChecks.Check(shot.Face, Flag, Shown);
         ThirdFloorGalleryChecks.Check(game, shot.Face, p, Flag);
         switch (shot.Face)
         {
@@ -80,6 +81,36 @@ public sealed class GalleryTests : IDisposable
                 for (var floor = 1; floor <= 3; floor++)
                     Assert.Equal(p == floor && !overloaded, Shown(shot.Face, $"IndicatorArea/{floor}FText"));
                 if (Shown(shot.Face, "RightDoor/PictogramHint")) Assert.False(Flag("get_item_pictogram_hint"));
+                break;
+            // The shaft, the pit and the weight car's two ends.
+            case "FacePit":
+                Assert.Equal(Flag("put_item_spring_hint"), Shown(shot.Face, "SpringHintPlaced"));
+                Assert.Equal(!Flag("spring_input_unlocked"), Shown(shot.Face, "SpringInputDisplay"));
+                Assert.Equal(!Flag("spring_input_unlocked"), Shown(shot.Face, "SpringRect"));
+                break;
+            case "FaceSpring":
+                var turns = Enumerable.Range(0, 8).Count(k => Shown(shot.Face, "HintRotate" + k));
+                Assert.Equal(Flag("put_item_spring_hint") ? 1 : 0, turns);
+                Assert.Equal(Flag("put_item_spring_hint"), Shown(shot.Face, "RightRotateButton"));
+                Assert.Equal(Flag("put_item_spring_hint"), Shown(shot.Face, "LeftRotateButton"));
+                break;
+            case "FacePitDoor":
+                if (Shown(shot.Face, "SpringInputOpened")) Assert.True(Flag("spring_input_unlocked"));
+                Assert.NotEqual(Shown(shot.Face, "SpringInputOpened"), Shown(shot.Face, "SpringInputRect"));
+                Assert.Equal(!Flag("spring_input_unlocked"), Shown(shot.Face, "SpringInputDisplay"));
+                if (Shown(shot.Face, "SpringInputOpened")) Assert.Equal(!Flag("get_item_dial_2"), Shown(shot.Face, "SpringInputOpened/Dial2"));
+                break;
+            case "FaceEVPlatform":
+                Assert.Equal(p == 3, Shown(shot.Face, "3FHint"));
+                break;
+            case "FaceWeightCar":
+                Assert.Equal(p == 3, Shown(shot.Face, "EVDoorOpened"));
+                Assert.Equal(!Flag("wheel_input_unlocked"), Shown(shot.Face, "WheelLockDisplay"));
+                Assert.False(Shown(shot.Face, "Unlocked"));
+                break;
+            case "FaceWeightBox":
+                Assert.True(Flag("weight_car_on_switch"));
+                Assert.Equal(!Flag("get_item_door_panel_key"), Shown(shot.Face, "DoorPanelKey"));
                 break;
             // second floor
             case "Face2FFront":

@@ -10,6 +10,7 @@ public sealed class WindowInputTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("liftbound-input").FullName;
     private Process? game;
+    private int taps;
 
     public void Dispose()
     {
@@ -46,6 +47,22 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [DesktopFact]
+    public void APressAndReleaseSentBackToBackIsATapEveryTime()
+    {
+        string window = StartGame();
+        // A still stretch of the title: the taps reach the game and change nothing, so the window
+        // stays asleep between them, the hardest case for a quick click.
+        Tool("xdotool", "mousemove", "--window", window, "100", "850");
+        Thread.Sleep(300);
+        for (int i = 0; i < 20; i++)
+        {
+            Tool("xdotool", "mousedown", "1", "mouseup", "1");
+            Thread.Sleep(50);
+        }
+        Assert.Equal(20, TapsSeen(expected: 20));
+    }
+
+    [DesktopFact]
     public void TheStageIsReFittedOnResizeAndFullScreen()
     {
         string window = StartGame();
@@ -77,7 +94,23 @@ public sealed class WindowInputTests : IDisposable
     private string StartGame()
     {
         game = GameProcess.StartWindowed(dir);
+        var output = game.StandardOutput;
+        new Thread(() =>
+        {
+            while (output.ReadLine() is { } line)
+                if (line == "bench tap")
+                    Interlocked.Increment(ref taps);
+        }) { IsBackground = true }.Start();
         return Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(), "--name", "^Liftbound$").Split('\n')[0].Trim();
+    }
+
+    // The window says "bench tap" for each tap it hands the game; wait briefly for the last ones.
+    private int TapsSeen(int expected)
+    {
+        for (int i = 0; i < 40 && Volatile.Read(ref taps) < expected; i++)
+            Thread.Sleep(50);
+        Thread.Sleep(200); // and no extra ones
+        return Volatile.Read(ref taps);
     }
 
     private static bool WaitForSize(string window, int width, int height)

@@ -23,6 +23,20 @@ public static class BuildingContent
         .Add<Face1FRoofCover>("Face1FRoofCover")
         .Add<FaceMorseDisplay>("FaceMorseDisplay")
         .Add<FaceEVCarFront>("FaceEVCarFront")
+        // The shaft, the pit and the weight car's two ends.
+        .Add<FacePit>("FacePit")
+        .Add<FaceSpring>("FaceSpring")
+        .Add<FacePitDoor>("FacePitDoor")
+        .Add<FaceShaftCeiling>("FaceShaftCeiling")
+        .Add<FaceEVPlatform>("FaceEVPlatform")
+        .Add<FaceWeightCar>("FaceWeightCar")
+        .Add<FaceWeightBox>("FaceWeightBox")
+        // Inside the car: floor buttons, indicator, mirror wall, drawer and door-button panel.
+        .Add<FaceEVCarFloorButtons>("FaceEVCarFloorButtons")
+        .Add<FaceEVCarIndicator>("FaceEVCarIndicator")
+        .Add<FaceEVCarMirror>("FaceEVCarMirror")
+        .Add<FaceEVCarWallDrawer>("FaceEVCarWallDrawer")
+        .Add<FaceEVCarDoorButtons>("FaceEVCarDoorButtons")
         // The third floor
         .Add<Face3FFront>("Face3FFront")
         .Add<Face3FEVBoard>("Face3FEVBoard")

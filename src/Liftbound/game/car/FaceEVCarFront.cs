@@ -269,10 +269,21 @@ public class FaceEVCarFront : RoomFace
         return sequence;
     }
 
-    private void UpdateFloorNumber()
+    private void UpdateFloorNumber() => ShowFloorNumber(roomModel.GetCustom("ev_position"));
+
+    /// <summary>
+    /// The landing and the floor number of <paramref name="position"/>: a trip shown elsewhere saves the
+    /// new floor at once, and the car front keeps showing the floor it is leaving until it arrives.
+    /// </summary>
+    public void ShowFloor(int position)
+    {
+        ShowOtherSide(position);
+        ShowFloorNumber(position);
+    }
+
+    private void ShowFloorNumber(int position)
     {
         var overloaded = IsOverloaded();
-        var position = roomModel.GetCustom("ev_position");
         for (var i = 0; i < floorTexts.Length; i++) floorTexts[i].SetActive(position == i + 1 && !overloaded);
         this.SetVisible("IndicatorArea/Alert", overloaded);
     }

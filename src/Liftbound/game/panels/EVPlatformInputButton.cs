@@ -1,6 +1,3 @@
-using Liftbound.Effects;
-using Liftbound.Game.Building;
-using Liftbound.Input;
 using Liftbound.Platform.Scene;
 using Liftbound.State;
 
@@ -11,18 +8,17 @@ namespace Liftbound.Game.Panels;
 /// turn, written on the key's face ("Text") in the typeface of the letters on the landing sill.
 /// The number of states is its own, whatever the checker passes in.
 /// </summary>
-public class EVPlatformInputButton : StateInputButton
+public class EVPlatformInputButton : LetterInputButton
 {
-    public static readonly Color LETTER_COLOR = Color.Parse("#23262B");
     public const float LETTER_SIZE = 64f;
 
     public readonly string[] symbols = ["f", "h", "l", "m", "n", "r"];
 
-    public override void Init(Observable<int> stateObservable, int stateCount, bool checkOnStateChanged, string clickSound)
-    {
-        ArtDressing.Text(Node.FindOrThrow("Text"), LETTER_COLOR, LETTER_SIZE);
-        base.Init(stateObservable, symbols.Length, checkOnStateChanged, clickSound);
-    }
+    protected override IReadOnlyList<string> Symbols => symbols;
 
-    public override void OnStateChanged(int state) => this.SetText("Text", symbols[state], symbols[state]);
+    // The hatch's keys are drawn for one letter size, whatever their box.
+    protected override float LetterSize(Node box) => LETTER_SIZE;
+
+    public override void Init(Observable<int> stateObservable, int stateCount, bool checkOnStateChanged, string clickSound) =>
+        base.Init(stateObservable, symbols.Length, checkOnStateChanged, clickSound);
 }

@@ -16,6 +16,12 @@ public static class PanelTable
     [
         ("FloorNumberInput1", () => new FloorNumberInput1()),
         ("FloorNumberInput2", () => new FloorNumberInput2()),
+        // The pit door's letter box, the weight car's wheel lock, the third-floor shelf's direction box.
+        ("SpringInput", () => new SpringInput()),
+        ("WheelLockInput", () => new WeightLockInput()),
+        ("WeightOverInput", () => new WeightOverInput()),
+        // the car's mirror wall
+        ("PictogramInput", () => new PictogramInput()),
         // second floor
         ("IndicatorInput", () => new IndicatorInput()),
         ("MorseInput", () => new MorseInput()),

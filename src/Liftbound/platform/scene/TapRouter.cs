@@ -44,8 +44,10 @@ public sealed class TapRouter
     private static Node? FindTarget(Node node, Vector2 point)
     {
         if (!node.Active || node.IsDestroyed) return null;
-        foreach (var g in node.GetComponents<CanvasGroup>())
-            if (g.Enabled && !g.BlocksRaycasts) return null;
+        // Run over the whole stage for every mouse move (the hand cursor): indexed loops allocate nothing.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { Enabled: true, BlocksRaycasts: false }) return null;
         for (var i = node.Children.Count - 1; i >= 0; i--)
         {
             var hit = FindTarget(node.Children[i], point);
@@ -56,8 +58,10 @@ public sealed class TapRouter
 
     private static bool CatchesTaps(Node node)
     {
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             if (c is Image { RaycastTarget: true } or TextElement { RaycastTarget: true } or Button) return true;
         }

@@ -13,13 +13,25 @@ namespace Liftbound.Platform.Window;
 public static class DrawList
 {
     /// <summary>Slices of a full circle for a radial fill.</summary>
-    public const int RadialSegments = 72;
+    public const int RADIAL_SEGMENTS = 72;
 
     public static List<DrawItem> Build(Node root, StageFit fit)
     {
         var items = new List<DrawItem>();
         if (fit.Scale > 0)
             Walk(root, fit, 1f, items);
+        return items;
+    }
+
+    /// <summary>
+    /// What <paramref name="root"/> would draw once shown: its own active flag and group alpha are
+    /// ignored (a face waiting off screen, a close-up faded out), those of everything below it are not.
+    /// </summary>
+    public static List<DrawItem> BuildAsShown(Node root, StageFit fit)
+    {
+        var items = new List<DrawItem>();
+        if (fit.Scale > 0 && !root.IsDestroyed)
+            Walk(root, fit, 1f, items, asShown: true);
         return items;
     }
 
@@ -30,13 +42,13 @@ public static class DrawList
     private static int PixelSide(float design, float scale) =>
         (int)Math.Clamp(MathF.Ceiling(Math.Max(design, 0f) * scale - 1e-3f), 1f, 8192f);
 
-    private static void Walk(Node node, StageFit fit, float parentAlpha, List<DrawItem> items)
+    private static void Walk(Node node, StageFit fit, float parentAlpha, List<DrawItem> items, bool asShown = false)
     {
-        if (!node.Active || node.IsDestroyed)
+        if ((!node.Active && !asShown) || node.IsDestroyed)
             return;
         float alpha = parentAlpha;
         foreach (var component in node.Components)
-            if (component is CanvasGroup { Enabled: true } group)
+            if (component is CanvasGroup { Enabled: true } group && !asShown)
                 alpha *= group.Alpha;
         if (alpha <= 0f)
             return; // a hidden group hides its whole subtree
@@ -190,7 +202,7 @@ public static class DrawList
     /// </summary>
     private static (Vector2[], Vector2[]) Radial(RectF r, float amount, bool fromEnd, Matrix3x2 matrix, StageFit fit)
     {
-        int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
+        int segments = Math.Max(1, (int)MathF.Ceiling(RADIAL_SEGMENTS * amount));
         float sweep = amount * MathF.Tau;
         var positions = new Vector2[segments * 4];
         var uvs = new Vector2[segments * 4];

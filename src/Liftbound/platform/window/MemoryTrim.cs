@@ -12,7 +12,7 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public static partial class MemoryTrim
 {
-    private const int MadvDontNeed = 4;
+    private const int MADV_DONT_NEED = 4;
 
     /// <summary>What <see cref="Release"/> gave back of the mapped library pages, in bytes (0 when it could not look).</summary>
     public static long LastLibraryBytesReleased { get; private set; }
@@ -32,6 +32,16 @@ public static partial class MemoryTrim
                 LastLibraryBytesReleased = 0;
             }
         }
+        Collect();
+    }
+
+    /// <summary>
+    /// Gives back the managed and native heap a burst of work grew (a face's pictures rasterised and
+    /// uploaded): a compacting collection and a trim of the native heap. Run when the window is about
+    /// to sleep, so no frame waits for it.
+    /// </summary>
+    public static void Collect()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux())
@@ -58,7 +68,7 @@ public static partial class MemoryTrim
         long released = 0;
         foreach (var region in CleanLibraryRegions(smaps))
         {
-            if (madvise((void*)region.Start, (nuint)(region.End - region.Start), MadvDontNeed) == 0)
+            if (madvise((void*)region.Start, (nuint)(region.End - region.Start), MADV_DONT_NEED) == 0)
                 released += region.ResidentBytes;
         }
         return released;

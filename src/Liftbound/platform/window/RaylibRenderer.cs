@@ -15,29 +15,93 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
+    /// <summary>
+    /// Textures the cache may hold, in whole stages' worth of pixels: the face on screen, its
+    /// neighbours made ahead, and the pop-ups over them, at any window size.
+    /// </summary>
+    public const float BUDGET_IN_STAGES = 6f;
+
+    /// <summary>Pictures made ahead that one loop turn uploads: each is about a millisecond, a big one a few.</summary>
+    public const int UPLOADS_PER_TURN = 2;
+
     private readonly IRasterSource source;
     private readonly TextureCache cache;
+    private readonly PicturePrefetch prefetch;
     private float lastScale = -1f;
     private bool dropOldSizes;
 
-    public RaylibRenderer(IRasterSource source, ILogger? log = null)
+    /// <param name="wake">Called from the prefetch thread when a picture is ready (wakes a sleeping window).</param>
+    public RaylibRenderer(IRasterSource source, ILogger? log = null, Action? wake = null)
     {
         this.source = source;
         cache = new TextureCache(log);
+        prefetch = new PicturePrefetch(wake ?? (() => { }));
     }
 
     public TextureCache Cache => cache;
+
+    /// <summary>Whether pictures asked for ahead are still being made or uploaded.</summary>
+    public bool IsPrefetching => prefetch.IsBusy;
+
+    /// <summary>Whether pictures made ahead wait for upload.</summary>
+    public bool PrefetchedWaiting => prefetch.ReadyCount > 0;
+
+    /// <summary>
+    /// Asks for the pictures of <paramref name="upcoming"/> (faces, close-ups and panels that may be
+    /// shown next, usually hidden now) to be rasterised off this thread, replacing the last request.
+    /// Their textures are kept whatever the budget until the next request, so a picture made ahead is
+    /// not unloaded before its face is shown. Only pictures the cache lacks are made; texts are left to
+    /// the frame (they are quick, and their elements may change on this thread meanwhile).
+    /// </summary>
+    public void Prefetch(IEnumerable<Node> upcoming, StageFit fit)
+    {
+        if (fit.Scale <= 0)
+            return;
+        UseScale(fit);
+        var jobs = new List<PicturePrefetch.Job>();
+        var wanted = new HashSet<TextureKey>();
+        foreach (var node in upcoming)
+            foreach (var item in DrawList.BuildAsShown(node, fit))
+                if (item is { Key: { } key, Sprite: { } sprite } && wanted.Add(key) && !cache.Contains(key))
+                    jobs.Add(new(key, () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight)));
+        cache.Keep(wanted);
+        // Largest first: the full-face pictures are the ones a first frame would wait longest for.
+        jobs.Sort((a, b) => ((long)b.Key.PixelWidth * b.Key.PixelHeight).CompareTo((long)a.Key.PixelWidth * a.Key.PixelHeight));
+        prefetch.Request(jobs);
+    }
+
+    /// <summary>Uploads up to <paramref name="max"/> pictures made ahead; answers how many became textures.</summary>
+    public int UploadPrefetched(int max = UPLOADS_PER_TURN)
+    {
+        int uploaded = 0;
+        while (uploaded < max && prefetch.TryTake(out var made))
+        {
+            if (cache.Contains(made.Key))
+                continue;
+            cache.Get(made.Key, () => made.Error is { } e ? throw e : made.Image);
+            uploaded++;
+        }
+        if (uploaded > 0)
+            cache.Trim();
+        return uploaded;
+    }
+
+    private void UseScale(StageFit fit)
+    {
+        if (fit.Scale == lastScale)
+            return;
+        dropOldSizes = lastScale > 0;
+        lastScale = fit.Scale;
+        var (w, h) = DrawList.PixelSize(CanvasScaler.DesignSize.X, CanvasScaler.DesignSize.Y, fit);
+        cache.BudgetBytes = (long)(BUDGET_IN_STAGES * w * h * 4);
+    }
 
     /// <summary>Draws the tree; call between BeginDrawing and EndDrawing, after the bars are cleared.</summary>
     public void Draw(Node root, StageFit fit)
     {
         if (fit.Scale <= 0)
             return;
-        if (fit.Scale != lastScale)
-        {
-            dropOldSizes = lastScale > 0;
-            lastScale = fit.Scale;
-        }
+        UseScale(fit);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes (negative scale) flip the winding
         var items = DrawList.Build(root, fit);
         PrepareMissing(items, fit);
@@ -190,5 +254,9 @@ public sealed class RaylibRenderer : IDisposable
 
     private static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose()
+    {
+        prefetch.Dispose();
+        cache.Dispose();
+    }
 }

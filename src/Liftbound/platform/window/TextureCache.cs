@@ -6,30 +6,37 @@ namespace Liftbound.Platform.Window;
 
 /// <summary>
 /// GPU textures by (content, pixel size). A texture is made once from the rasteriser's pixels
-/// (uploaded from the buffer, no file round-trip) and reused until it has gone unused for a while
-/// or the stage scale moved on, so nothing is rasterised every frame and old sizes do not pile up.
+/// (uploaded from the buffer, no file round-trip) and reused while the cache holds it. The cache
+/// holds at most <see cref="BudgetBytes"/> (the least recently drawn go first, see
+/// <see cref="EvictionPlan"/>) and drops old sizes when the stage scale moves on, so memory stays
+/// flat however many faces are visited and however long the game runs.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    /// <summary>Drawn frames a texture may sit unused before it is unloaded (a few seconds of animation).</summary>
-    public const int UnusedFramesBeforeUnload = 300;
-
     private sealed class Entry(Texture2D? texture, long lastUsed)
     {
-        public readonly Texture2D? Texture = texture;
-        public long LastUsed = lastUsed;
-        public TextureFilter Filter = TextureFilter.Bilinear;
-        /// <summary>The frame whose draws last chose <see cref="Filter"/>.</summary>
-        public long FilterFrame = -1;
+        public readonly Texture2D? texture = texture;
+        public readonly long bytes = texture is { } t ? (long)t.Width * t.Height * 4 : 0;
+        public long lastUsed = lastUsed;
+        public TextureFilter filter = TextureFilter.Bilinear;
+        /// <summary>The frame whose draws last chose <see cref="filter"/>.</summary>
+        public long filterFrame = -1;
     }
 
     private readonly Dictionary<TextureKey, Entry> entries = new();
+    private IReadOnlySet<TextureKey> kept = new HashSet<TextureKey>();
     private readonly ILogger? log;
     private long frame;
 
     public TextureCache(ILogger? log = null) => this.log = log;
 
     public int Count => entries.Count;
+
+    /// <summary>Texture bytes the cache may hold beyond what the frame on screen draws.</summary>
+    public long BudgetBytes { get; set; } = long.MaxValue;
+
+    /// <summary>Texture bytes held now.</summary>
+    public long HeldBytes { get; private set; }
     /// <summary>Rasterisations done so far: a figure for tests and the bench, to see caching work.</summary>
     public long RasterCount { get; private set; }
 
@@ -41,8 +48,8 @@ public sealed class TextureCache : IDisposable
     {
         if (entries.TryGetValue(key, out var entry))
         {
-            entry.LastUsed = frame;
-            return entry.Texture;
+            entry.lastUsed = frame;
+            return entry.texture;
         }
         Texture2D? texture = null;
         try
@@ -58,7 +65,9 @@ public sealed class TextureCache : IDisposable
             // A broken picture is drawn as nothing and reported once, not retried every frame.
             log?.LogError(e, "cannot rasterise {Content} at {Width} × {Height}", key.Content, key.PixelWidth, key.PixelHeight);
         }
-        entries[key] = new Entry(texture, frame);
+        var made = new Entry(texture, frame);
+        entries[key] = made;
+        HeldBytes += made.bytes;
         return texture;
     }
 
@@ -70,48 +79,58 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void UseFilter(TextureKey key, bool pixelExact)
     {
-        if (!entries.TryGetValue(key, out var entry) || entry.Texture is not { } texture)
+        if (!entries.TryGetValue(key, out var entry) || entry.texture is not { } texture)
             return;
         var wanted = pixelExact ? TextureFilter.Point : TextureFilter.Bilinear;
-        if (entry.FilterFrame == frame)
+        if (entry.filterFrame == frame)
         {
-            if (wanted == TextureFilter.Point || entry.Filter == TextureFilter.Bilinear)
+            if (wanted == TextureFilter.Point || entry.filter == TextureFilter.Bilinear)
                 return; // already chosen this frame; only a need for smoothing changes it
         }
-        entry.FilterFrame = frame;
-        if (entry.Filter == wanted)
+        entry.filterFrame = frame;
+        if (entry.filter == wanted)
             return;
-        entry.Filter = wanted;
+        entry.filter = wanted;
         Raylib.SetTextureFilter(texture, wanted);
     }
 
     /// <summary>The sampling a texture has now (bilinear until a draw chose otherwise); null when the key has no texture.</summary>
     public TextureFilter? FilterOf(TextureKey key) =>
-        entries.TryGetValue(key, out var entry) && entry.Texture != null ? entry.Filter : null;
+        entries.TryGetValue(key, out var entry) && entry.texture != null ? entry.filter : null;
 
-    /// <summary>Ends a drawn frame: unloads textures unused for too long.</summary>
+    /// <summary>Ends a drawn frame: over the budget, the least recently drawn textures not on screen are unloaded.</summary>
     public void EndFrame()
     {
         frame++;
-        List<TextureKey>? stale = null;
-        foreach (var (key, entry) in entries)
-            if (frame - entry.LastUsed > UnusedFramesBeforeUnload)
-                (stale ??= []).Add(key);
-        if (stale != null)
-            foreach (var key in stale)
-                Remove(key);
+        Trim();
+    }
+
+    /// <summary>Textures to keep whatever the budget (the upcoming faces'), replacing the last such set.</summary>
+    public void Keep(IReadOnlySet<TextureKey> keys) => kept = keys;
+
+    /// <summary>Unloads the least recently used textures until the budget holds, sparing the last drawn frame's and the kept ones.</summary>
+    public void Trim()
+    {
+        if (HeldBytes <= BudgetBytes)
+            return;
+        var all = entries.Select(p => (p.Key, p.Value.bytes, p.Value.lastUsed, kept.Contains(p.Key)));
+        foreach (var key in EvictionPlan.Choose(all, BudgetBytes, frame - 1))
+            Remove(key);
     }
 
     /// <summary>Unloads every texture not drawn in the last frame (after a resize, the old sizes).</summary>
     public void DropUnusedSinceLastFrame()
     {
-        foreach (var key in entries.Where(p => p.Value.LastUsed < frame - 1).Select(p => p.Key).ToList())
+        foreach (var key in entries.Where(p => p.Value.lastUsed < frame - 1).Select(p => p.Key).ToList())
             Remove(key);
     }
 
     private void Remove(TextureKey key)
     {
-        if (entries.Remove(key, out var entry) && entry.Texture is { } t)
+        if (!entries.Remove(key, out var entry))
+            return;
+        HeldBytes -= entry.bytes;
+        if (entry.texture is { } t)
             Raylib.UnloadTexture(t);
     }
 
@@ -139,8 +158,9 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in entries.Values)
-            if (entry.Texture is { } t)
+            if (entry.texture is { } t)
                 Raylib.UnloadTexture(t);
         entries.Clear();
+        HeldBytes = 0;
     }
 }

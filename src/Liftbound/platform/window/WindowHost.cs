@@ -15,10 +15,10 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public const string Title = "Liftbound";
-    public const int TargetFps = 60;
+    public const string TITLE = "Liftbound";
+    public const int TARGET_FPS = 60;
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
-    public const double MaxStep = 0.1;
+    public const double MAX_STEP = 0.1;
 
     private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
     private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
@@ -32,10 +32,14 @@ public sealed class WindowHost : IDisposable
     private readonly Stopwatch realClock = new();
     private double lastRealTime, lastAltPress = double.NegativeInfinity;
     private StageFit fit;
-    private bool open, eventWaiting, handCursor, drewGame;
-    private long lastVersion = -1;
-    private int frameFailures;
+    private bool open, handCursor, drewGame, trimPending;
+    private long drawnVersion = -1, workDoneAt;
+    private int frameFailures, frameRate = TARGET_FPS;
     private Vector2 lastMouse = new(float.NaN);
+    private GlfwEvents? events;
+    private IReadOnlyList<Scene.Node> prefetched = [];
+    private float prefetchedScale;
+    private long upcomingCheckedAt = -1;
 
     /// <summary>
     /// A window of the given size, not yet open; or of the <paramref name="remembered"/> size and
@@ -55,7 +59,9 @@ public sealed class WindowHost : IDisposable
     {
         this.log = log;
         renderer?.Dispose();
-        renderer = new RaylibRenderer(textures, log);
+        renderer = new RaylibRenderer(textures, log, () => events?.Wake());
+        if (open)
+            events ??= GlfwEvents.Open(log);
     }
 
     public StageFit Fit => fit;
@@ -74,19 +80,19 @@ public sealed class WindowHost : IDisposable
             : new WindowPlacement(initialWidth, initialHeight, false);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(start.Width, start.Height, Title);
+        Raylib.InitWindow(start.Width, start.Height, TITLE);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
-        Raylib.SetTargetFPS(TargetFps);
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.SetTargetFPS(TARGET_FPS);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         windowedSize = (start.Width, start.Height);
         if (start.Fullscreen)
             ToggleFullscreen();
         UpdateFit();
         realClock.Start();
-        Frame(null, 0, takeInput: false);
+        Frame(null, 0);
         Bench("first-frame");
     }
 
@@ -96,6 +102,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public int Run(Func<IHostedGame?> poll, string? screenshotPath = null, double screenshotAfter = 0, int? benchFrames = null)
     {
+        if (screenshotPath == null && benchFrames == null)
+        {
+            if (WaitFor(poll) is { } played)
+                Play(played);
+            return 0;
+        }
         IHostedGame? game = null;
         double gameTime = 0;
         while (!CloseRequested)
@@ -105,7 +117,7 @@ public sealed class WindowHost : IDisposable
             if (game != null)
                 gameTime += dt;
             bool capture = game != null && screenshotPath != null && gameTime >= screenshotAfter;
-            Frame(game, dt, takeInput: screenshotPath == null && benchFrames == null, capture ? screenshotPath : null);
+            Frame(game, dt, capture ? screenshotPath : null);
             if (capture)
                 return 0;
             if (game != null && benchFrames is int n)
@@ -117,6 +129,144 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
+    /// <summary>
+    /// The player's loop. Each turn sleeps until the next input or the next moment the game will
+    /// change on its own (a due delay, a routine's wait; the next frame while something moves),
+    /// steps the clock by the real time that passed, takes the input, and draws only when the scene
+    /// changed, the window was resized or uncovered. A timer running out of sight, a mouse moving over a
+    /// still face and a picture made ahead cost no frame; an animation gets every frame at the game's rate.
+    /// </summary>
+    private void Play(IHostedGame game)
+    {
+        lastRealTime = realClock.Elapsed.TotalSeconds;
+        double nextTurnAt = 0;
+        while (!CloseRequested)
+        {
+            if (Raylib.WindowShouldClose() || Device.Application.QuitRequested)
+            {
+                CloseRequested = true;
+                return;
+            }
+            double now = realClock.Elapsed.TotalSeconds;
+            double due = Guarded(game.SecondsUntilNextChange, double.PositiveInfinity);
+            // While something moves, the next frame's slot (a drawn frame was paced by raylib already);
+            // otherwise the due change, or the next input. Pictures made ahead that wait are uploaded first.
+            double wakeAt = Renderer.PrefetchedWaiting ? now : due <= 0 ? nextTurnAt : lastRealTime + due;
+            // What the last poll (the end of the last turn) brought is handled before any sleep, or it
+            // would wait for the next event.
+            var input = TakeInput();
+            bool pending = input.Any || Raylib.IsWindowResized() || GlfwEvents.RefreshPending;
+            if (wakeAt > now && !pending)
+            {
+                if (due > 0 && !Renderer.IsPrefetching)
+                    Sleeping(game);
+                Wait(wakeAt - now);
+                now = realClock.Elapsed.TotalSeconds;
+                input = input.And(TakeInput());
+            }
+            long turnStart = Stopwatch.GetTimestamp(), rastersBefore = Renderer.Cache.RasterCount;
+
+            // Time first: what fell due while asleep happens before the input that woke the window,
+            // and a tween that input starts begins from now, not from when the window fell asleep.
+            // A turn woken early by the mouse alone leaves the clock be: nothing moves until the due time.
+            if (due <= 0 || input.Any || now >= lastRealTime + due)
+            {
+                double elapsed = Math.Max(now - lastRealTime, 0);
+                lastRealTime = now;
+                Guarded(() => game.Step(due > 0 ? elapsed : Math.Min(elapsed, MAX_STEP)));
+            }
+            bool resized = Raylib.IsWindowResized();
+            if (resized)
+                UpdateFit();
+            if (Guarded(() => Apply(game, input), false))
+                Guarded(() => game.Step(0)); // hands the taps to the game now, without moving its clock
+            Guarded(() => UpdateCursor(game));
+            UseFrameRate(game.TargetFrameRate);
+            Prefetch(game);
+            Renderer.UploadPrefetched();
+
+            bool uncovered = GlfwEvents.TakeRefresh();
+            if (Scene.SceneVersion.Current != drawnVersion || resized || uncovered)
+            {
+                DrawFrame(game, null);
+                nextTurnAt = 0;
+            }
+            else
+            {
+                // Nothing to draw: raylib's own poll still runs, so its input state moves on as after a frame.
+                Raylib.PollInputEvents();
+                nextTurnAt = now + 1.0 / frameRate;
+            }
+            BenchTurn(turnStart, rastersBefore);
+        }
+    }
+
+    /// <summary>
+    /// Sleeps for events up to <paramref name="seconds"/>. Without GLFW's waits a still screen polls
+    /// at the frame rate, drawing nothing; that costs a little CPU but never a lost key.
+    /// </summary>
+    private void Wait(double seconds)
+    {
+        if (events != null)
+            events.Wait(seconds);
+        else
+            Raylib.WaitTime(Math.Min(seconds, 1.0 / frameRate));
+    }
+
+    /// <summary>The window is about to sleep: the game commits what it held, and memory a face change used is given back once.</summary>
+    private void Sleeping(IHostedGame game)
+    {
+        Guarded(game.BeforeSleep);
+        if (trimPending)
+        {
+            trimPending = false;
+            MemoryTrim.Collect();
+        }
+    }
+
+    /// <summary>Asks for the upcoming faces' pictures when what is upcoming (or the window's scale) changed.</summary>
+    private void Prefetch(IHostedGame game)
+    {
+        // What is upcoming can only change with the scene.
+        if (Scene.SceneVersion.Current == upcomingCheckedAt && fit.Scale == prefetchedScale)
+            return;
+        upcomingCheckedAt = Scene.SceneVersion.Current;
+        var upcoming = Guarded(game.Upcoming, (IReadOnlyList<Scene.Node>)[]);
+        if (fit.Scale == prefetchedScale && upcoming.SequenceEqual(prefetched))
+            return;
+        prefetched = upcoming;
+        prefetchedScale = fit.Scale;
+        Renderer.Prefetch(upcoming, fit);
+        trimPending = true;
+    }
+
+    private void UseFrameRate(int wanted)
+    {
+        wanted = Math.Clamp(wanted, 1, 240);
+        if (wanted == frameRate)
+            return;
+        frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    /// <summary>Runs a game call; while the player plays, a failure is reported and the game goes on.</summary>
+    private void Guarded(Action call) => Guarded(() => { call(); return 0; }, 0);
+
+    private T Guarded<T>(Func<T> call, T fallback)
+    {
+        try
+        {
+            return call();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault that repeats every frame is logged a few times, not sixty times a second.
+            if (++frameFailures <= 20 || frameFailures % 600 == 0)
+                log.LogError(e, "a frame of the game failed ({Count} so far)", frameFailures);
+            return fallback;
+        }
+    }
+
     /// <summary>Draws frames until <paramref name="poll"/> answers the game; null when the window closed first.</summary>
     public IHostedGame? WaitFor(Func<IHostedGame?> poll)
     {
@@ -124,10 +274,10 @@ public sealed class WindowHost : IDisposable
         {
             if (poll() is { } game)
             {
-                Frame(game, 0, takeInput: false);
+                Frame(game, 0);
                 return game;
             }
-            Frame(null, 0, takeInput: false);
+            Frame(null, 0);
         }
         return null;
     }
@@ -139,25 +289,26 @@ public sealed class WindowHost : IDisposable
     public void Advance(IHostedGame game, double seconds)
     {
         int steps = 0;
-        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TargetFps))
+        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TARGET_FPS))
         {
             steps++;
             if (CloseRequested)
                 break;
-            Frame(game, dt, takeInput: false);
+            Frame(game, dt);
         }
         if (steps == 0)
-            Frame(game, 0, takeInput: false);
+            Frame(game, 0);
     }
 
     /// <summary>Draws a frame of the game as it is now and saves it as a PNG.</summary>
-    public void Screenshot(IHostedGame game, string path) => Frame(game, 0, takeInput: false, capturePath: path);
+    public void Screenshot(IHostedGame game, string path) => Frame(game, 0, capturePath: path);
 
     /// <summary>
-    /// One frame: window events, the player's input, a clock step, drawing, an optional capture.
-    /// Then, if nothing moves, the next frame waits for an event instead of a timer.
+    /// One frame of a scripted or captured run (scripts and captures own the clock, so every frame is
+    /// drawn): window events, a clock step, the upcoming pictures, drawing, an optional capture.
+    /// Keys typed meanwhile are dropped. A failure goes through, so it fails the script line that caused it.
     /// </summary>
-    public void Frame(IHostedGame? game, double dt, bool takeInput, string? capturePath = null)
+    public void Frame(IHostedGame? game, double dt, string? capturePath = null)
     {
         // The window's close button, or the game's own quit (the quit dialog, withdrawn consent).
         if (Raylib.WindowShouldClose() || Device.Application.QuitRequested)
@@ -165,35 +316,24 @@ public sealed class WindowHost : IDisposable
             CloseRequested = true;
             return;
         }
-        bool resized = Raylib.IsWindowResized();
-        if (resized)
+        long turnStart = Stopwatch.GetTimestamp(), rastersBefore = renderer?.Cache.RasterCount ?? 0;
+        if (Raylib.IsWindowResized())
             UpdateFit();
-        bool input = false;
-        if (game != null && takeInput)
+        DrainKeys();
+        if (game != null && dt > 0)
+            game.Step(dt);
+        if (game != null && renderer != null)
         {
-            // While the player plays, a failing handler or frame step is reported and the game goes
-            // on, as the engine's own loop would: that action stops, the window does not close.
-            // Scripts and captures let the failure through, so it fails the line that caused it.
-            try
-            {
-                input = HandleInput(game);
-                if (dt > 0)
-                    game.Step(dt);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A fault that repeats every frame is logged a few times, not sixty times a second.
-                if (++frameFailures <= 20 || frameFailures % 600 == 0)
-                    log.LogError(e, "a frame of the game failed ({Count} so far)", frameFailures);
-            }
+            Prefetch(game);
+            Renderer.UploadPrefetched();
         }
-        else
-        {
-            DrainKeys();
-            if (game != null && dt > 0)
-                game.Step(dt);
-        }
+        DrawFrame(game, capturePath);
+        if (renderer != null)
+            BenchTurn(turnStart, rastersBefore);
+    }
 
+    private void DrawFrame(IHostedGame? game, string? capturePath)
+    {
         Raylib.BeginDrawing();
         ClearToStage();
         if (game != null)
@@ -201,12 +341,8 @@ public sealed class WindowHost : IDisposable
         if (capturePath != null)
             Capture(capturePath);
         renderer?.EndFrame();
-
-        long version = Scene.SceneVersion.Current;
-        bool changed = version != lastVersion;
-        lastVersion = version;
-        bool busy = game == null || game.IsBusy || input || changed || resized || !takeInput;
-        SetEventWaiting(!busy);
+        drawnVersion = Scene.SceneVersion.Current;
+        workDoneAt = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
 
         if (game != null && !drewGame)
@@ -239,32 +375,35 @@ public sealed class WindowHost : IDisposable
             Raylib.DrawRectangle(right, y, windowW - right, bottom - y, BarColour);
     }
 
-    private void DrawGame(IHostedGame game)
+    private void DrawGame(IHostedGame game) => Renderer.Draw(game.Root, fit);
+
+    /// <summary>
+    /// The bench watches the loop turns: the work of each turn up to handing its frame over (not the
+    /// wait for the frame's slot), as "raster-frame" with the textures it made when it made any (a new
+    /// face's, a resize's, pictures made ahead being uploaded), as "drawn-frame" for every other drawn one.
+    /// </summary>
+    private void BenchTurn(long turnStart, long rastersBefore)
     {
         if (!benchOutput)
-        {
-            Renderer.Draw(game.Root, fit);
             return;
-        }
-        // The bench watches the frames that had to rasterise: a new face's, a resize's.
-        long before = Renderer.Cache.RasterCount;
-        long start = Stopwatch.GetTimestamp();
-        Renderer.Draw(game.Root, fit);
-        long made = Renderer.Cache.RasterCount - before;
+        long made = Renderer.Cache.RasterCount - rastersBefore;
+        bool drawn = workDoneAt > turnStart;
+        double ms = Stopwatch.GetElapsedTime(turnStart, drawn ? workDoneAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
         if (made > 0)
-            Bench(string.Create(CultureInfo.InvariantCulture, $"raster-frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} {made}"));
+            Bench(string.Create(CultureInfo.InvariantCulture, $"raster-frame {ms:0.0} {made}"));
+        else if (drawn)
+            Bench(string.Create(CultureInfo.InvariantCulture, $"drawn-frame {ms:0.0}"));
     }
 
     private void RunBenchFrames(IHostedGame game, int frames)
     {
         // Continuous drawing with no frame cap: each figure is the whole cost of one frame.
         Raylib.SetTargetFPS(0);
-        SetEventWaiting(false);
         var watch = new Stopwatch();
         for (int i = 0; i < frames && !CloseRequested; i++)
         {
             watch.Restart();
-            Frame(game, NextRealStep(), takeInput: false);
+            Frame(game, NextRealStep());
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench frame-ms {watch.Elapsed.TotalMilliseconds:0.000}"));
         }
         // What the last frame drew, for the bench to replay in a bare window: the texture's size
@@ -280,18 +419,36 @@ public sealed class WindowHost : IDisposable
             }
         }
         Console.Out.Flush();
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(frameRate);
     }
 
-    private bool HandleInput(IHostedGame game)
+    /// <summary>The player's presses since the last turn: keys in order and taps (mouse presses).</summary>
+    private readonly record struct PlayerInput(List<KeyboardKey> Keys, int Taps)
     {
-        bool any = false;
+        public bool Any => Keys.Count > 0 || Taps > 0;
+
+        public PlayerInput And(PlayerInput later) => new([.. Keys, .. later.Keys], Taps + later.Taps);
+    }
+
+    /// <summary>Takes the keys and taps waiting, without handing them to the game yet.</summary>
+    private PlayerInput TakeInput()
+    {
+        var keys = new List<KeyboardKey>();
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            keys.Add(key);
+        // Every press is a tap, however quickly it was released: GLFW's callback counted them.
+        int taps = events?.TakePresses() ?? (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0);
+        return new PlayerInput(keys, taps);
+    }
+
+    /// <summary>Hands the keys and taps to the game; answers whether it got any.</summary>
+    private bool Apply(IHostedGame game, PlayerInput input)
+    {
         // A quick Alt+Enter can be pressed and released between two polls: a recent Alt press counts as held.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
                    || realClock.Elapsed.TotalSeconds - lastAltPress < 0.3;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in input.Keys)
         {
-            any = true;
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
             {
                 alt = true;
@@ -310,27 +467,33 @@ public sealed class WindowHost : IDisposable
                     break;
             }
         }
-
         var mouse = Raylib.GetMousePosition();
-        var stagePoint = ToStage(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        for (int i = 0; i < input.Taps; i++)
         {
-            any = true;
             if (fit.ContainsWindowPoint(mouse.X, mouse.Y))
-                game.TapAt(stagePoint);
-        }
-        if (mouse != lastMouse || Scene.SceneVersion.Current != lastVersion)
-        {
-            any |= mouse != lastMouse;
-            lastMouse = mouse;
-            bool hand = fit.ContainsWindowPoint(mouse.X, mouse.Y) && game.IsTappableAt(stagePoint);
-            if (hand != handCursor)
             {
-                handCursor = hand;
-                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+                game.TapAt(ToStage(mouse));
+                Bench("tap");
             }
         }
-        return any;
+        return input.Any;
+    }
+
+    /// <summary>
+    /// The hand over what takes taps, looked up again when the mouse moved or the scene changed
+    /// under it. Moving alone draws nothing: the cursor is the window system's.
+    /// </summary>
+    private void UpdateCursor(IHostedGame game)
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (mouse == lastMouse && Scene.SceneVersion.Current == drawnVersion)
+            return;
+        lastMouse = mouse;
+        bool hand = fit.ContainsWindowPoint(mouse.X, mouse.Y) && game.IsTappableAt(ToStage(mouse));
+        if (hand == handCursor)
+            return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Keys pressed while a script or a capture runs are dropped, except full screen.</summary>
@@ -368,22 +531,9 @@ public sealed class WindowHost : IDisposable
     private double NextRealStep()
     {
         double now = realClock.Elapsed.TotalSeconds;
-        double dt = Math.Min(now - lastRealTime, MaxStep);
+        double dt = Math.Min(now - lastRealTime, MAX_STEP);
         lastRealTime = now;
-        // After sleeping for events nothing was moving: the waking frame gets one nominal step, so a
-        // tween its input starts does not jump ahead by the time spent asleep.
-        return eventWaiting ? 1.0 / TargetFps : Math.Max(dt, 0);
-    }
-
-    private void SetEventWaiting(bool wait)
-    {
-        if (wait == eventWaiting)
-            return;
-        eventWaiting = wait;
-        if (wait)
-            Raylib.EnableEventWaiting();
-        else
-            Raylib.DisableEventWaiting();
+        return Math.Max(dt, 0);
     }
 
     /// <summary>The window's size when windowed (kept while full screen) and whether it is full screen now, to remember for the next run.</summary>

@@ -43,7 +43,7 @@ public sealed class WindowScriptTarget(WindowHost host, IHostedGame game, GameSt
 
     private void Show()
     {
-        host.Frame(game, 0, takeInput: false);
+        host.Frame(game, 0);
         EnsureOpen();
     }
 
