@@ -1,3 +1,4 @@
+using Liftbound.Messages;
 using Liftbound.Platform;
 using Liftbound.Platform.Scripting;
 using Liftbound.Shell;
@@ -8,9 +9,13 @@ namespace Liftbound.Tests.Game;
 /// <summary>The whole play's steps run on a headless screen, and the checks of what the room holds between them.</summary>
 public static class PlayedRoom
 {
-    /// <summary>A game screen that can end: the shell's scenes, the ending screen among them, are there to go to.</summary>
+    /// <summary>
+    /// A game screen that can end: the shell's scenes, the ending screen among them, are there to go
+    /// to. The shipped texts are made the shared catalogue first: other tests share their own.
+    /// </summary>
     public static BuildingScreen Screen(MemoryPreferenceStore store, bool load = false)
     {
+        TextAssetManager.LoadFromAssets().Share();
         var screen = new BuildingScreen(store, load);
         ShellScenes.Register(screen.Game.Engine);
         return screen;

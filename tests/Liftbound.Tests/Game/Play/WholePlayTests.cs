@@ -44,6 +44,8 @@ public sealed class WholePlayTests : IDisposable
         string path = Path.Combine(dir, "play.txt");
         File.WriteAllText(path, PlayScript.Whole("ja"));
         var stderr = new StringWriter();
+        // The run takes the shared catalogue when there is one: the shipped texts, not another test's.
+        Liftbound.Messages.TextAssetManager.LoadFromAssets().Share();
         int code = App.Run(["--headless", "--lang", "ja", "--data-dir", dir, "--script", path], new StringWriter(), stderr,
             Environment.GetEnvironmentVariable, Liftbound.Game.Building.BuildingContent.Register);
         Assert.True(code == 0, stderr.ToString());
