@@ -46,19 +46,19 @@ public sealed class KilledPlayTests
         for (int limit = 0; ; limit++)
         {
             var disk = new List<Dictionary<string, object>>();
-            var store = Seeded(FirstStart);
+            var store = SavedDisk.Seeded(FirstStart);
             store.Writing = values =>
             {
                 if (disk.Count == limit) throw new KilledException();
                 disk.Add(new Dictionary<string, object>(values));
             };
             bool killed = PlayUntilKilled(store);
-            for (int i = 0; i < disk.Count; i++) AssertConsistent(disk[i], $"write {i + 1} of a play killed after {limit} writes");
+            for (int i = 0; i < disk.Count; i++) SavedDisk.AssertConsistent(disk[i], $"write {i + 1} of a play killed after {limit} writes");
             if (!killed) return; // the whole floor took fewer writes: every instant has been tried
 
             var lastSave = disk.Count > 0 ? disk[^1] : FirstStart;
             var later = new List<Dictionary<string, object>>();
-            var continued = Seeded(lastSave);
+            var continued = SavedDisk.Seeded(lastSave);
             continued.Writing = values => later.Add(new Dictionary<string, object>(values));
             bool saved = lastSave.TryGetValue("first", out var first) && first is 1;
             using (var screen = new BuildingScreen(continued, load: saved))
@@ -69,7 +69,7 @@ public sealed class KilledPlayTests
                 Assert.Equal("FaceEVCarFront", screen.CurrentFace);
                 Assert.Equal(1, screen.Items("screwdriver_tip"));
             }
-            for (int i = 0; i < later.Count; i++) AssertConsistent(later[i], $"write {i + 1} after continuing a play killed after {limit} writes");
+            for (int i = 0; i < later.Count; i++) SavedDisk.AssertConsistent(later[i], $"write {i + 1} after continuing a play killed after {limit} writes");
         }
     }
 
@@ -119,23 +119,6 @@ public sealed class KilledPlayTests
         screen.Tap("FaceFloorNumberInput", $"FloorNumberInput{panel}Rect");
         screen.Tap("FaceFloorNumberInput", $"FloorNumberInput{panel}Opened/{item}");
         screen.Nav("BackButton");
-    }
-
-    private static MemoryPreferenceStore Seeded(Dictionary<string, object> values)
-    {
-        var store = new MemoryPreferenceStore();
-        foreach (var (key, value) in values)
-        {
-            if (value is int i) store.SetInt(key, i);
-            else store.SetString(key, (string)value);
-        }
-        return store;
-    }
-
-    private static void AssertConsistent(Dictionary<string, object> save, string which)
-    {
-        var broken = ProgressRules.Broken(key => save.TryGetValue(key, out var v) && v is int i ? i : null);
-        Assert.True(broken.Count == 0, $"{which}: {string.Join("; ", broken)}");
     }
 
     /// <summary>The continued game holds exactly what was saved.</summary>

@@ -26,7 +26,7 @@ public sealed class KilledWholePlayTests
         int done = 0, kills = 0;
         for (int run = 0; done < WholePlay.Steps.Length || run == 0; run++)
         {
-            var store = Seeded(disk);
+            var store = SavedDisk.Seeded(disk);
             bool dead = false;
             int written = 0;
             bool killing = kills < KILLS;
@@ -39,7 +39,7 @@ public sealed class KilledWholePlayTests
                     throw new KilledException();
                 }
                 written++;
-                AssertConsistent(values, $"a write of life {run + 1}");
+                SavedDisk.AssertConsistent(values, $"a write of life {run + 1}");
                 disk = new Dictionary<string, object>(values);
             };
             bool saved = disk.TryGetValue("first", out var first) && first is 1;
@@ -137,23 +137,6 @@ public sealed class KilledWholePlayTests
             }
         }
         return (writes, landings.ToArray());
-    }
-
-    private static MemoryPreferenceStore Seeded(Dictionary<string, object> values)
-    {
-        var store = new MemoryPreferenceStore();
-        foreach (var (key, value) in values)
-        {
-            if (value is int i) store.SetInt(key, i);
-            else store.SetString(key, (string)value);
-        }
-        return store;
-    }
-
-    private static void AssertConsistent(IReadOnlyDictionary<string, object> save, string which)
-    {
-        var broken = ProgressRules.Broken(key => save.TryGetValue(key, out var v) && v is int i ? i : null);
-        Assert.True(broken.Count == 0, $"{which}: {string.Join("; ", broken)}");
     }
 
     private sealed class KilledException : Exception
