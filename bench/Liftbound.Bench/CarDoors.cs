@@ -10,20 +10,20 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class CarDoors
 {
-    private const int Cycles = 4;
-    private const double CycleHalf = 2.0; // 0.5 s wait + 1 s slide + rest, each way
+    private const int CYCLES = 4;
+    private const double CYCLE_HALF = 2.0; // 0.5 s wait + 1 s slide + rest, each way
 
     /// <summary>Runs the door sequence in a child window on the virtual display and prints its figures.</summary>
     public static int Measure() => WindowRun.Measure("--car-doors-window", "car doors", "door", TimeSpan.FromSeconds(180));
 
     /// <summary>The window side: plays the doors and prints one line per frame.</summary>
     public static int Run() =>
-        WindowRun.Play(new GalleryShot("FaceEVCarFront", "bench", []), "door", Cycles, (stage, frames) =>
+        WindowRun.Play(new GalleryShot("FaceEVCarFront", "bench", []), "door", CYCLES, (stage, frames) =>
         {
             var car = stage.Car();
             car.PlayDoorClose();
-            frames(CycleHalf, true);
+            frames(CYCLE_HALF, true);
             car.PlayDoorOpen();
-            frames(CycleHalf, true);
+            frames(CYCLE_HALF, true);
         });
 }

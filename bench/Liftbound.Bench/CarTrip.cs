@@ -10,25 +10,25 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class CarTrip
 {
-    private const int Trips = 3;
-    private const double TripSeconds = 8.5; // push, doors, numbers, arrows, arrival, doors
-    private const string Buttons = "FaceEVCarFloorButtons";
+    private const int TRIPS = 3;
+    private const double TRIP_SECONDS = 8.5; // push, doors, numbers, arrows, arrival, doors
+    private const string BUTTONS = "FaceEVCarFloorButtons";
 
     public static int Measure() => WindowRun.Measure("--car-trip-window", "car trip 1F → 2F", "trip", TimeSpan.FromSeconds(300));
 
     /// <summary>The window side: plays the trips and prints one line per frame.</summary>
     public static int Run() =>
-        WindowRun.Play(new GalleryShot(Buttons, "bench", ["ev_car_2f_unlocked"], 1), "trip", Trips, (stage, frames) =>
+        WindowRun.Play(new GalleryShot(BUTTONS, "bench", ["ev_car_2f_unlocked"], 1), "trip", TRIPS, (stage, frames) =>
         {
             Push(stage, "2FButtonRect");
-            frames(TripSeconds, true);
+            frames(TRIP_SECONDS, true);
             Push(stage, "1FButtonRect");
-            frames(TripSeconds, false);
+            frames(TRIP_SECONDS, false);
         });
 
     private static void Push(GalleryStage stage, string button)
     {
-        stage.Model.currentFace.SetValue(Buttons, true);
-        stage.Tap(Buttons, button);
+        stage.Model.currentFace.SetValue(BUTTONS, true);
+        stage.Tap(BUTTONS, button);
     }
 }

@@ -19,7 +19,7 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class WindowRun
 {
-    public const double Step = 1.0 / 60.0;
+    public const double STEP = 1.0 / 60.0;
 
     /// <summary>The parent side: runs <paramref name="windowOption"/> in a child window and reports its two figures.</summary>
     public static int Measure(string windowOption, string title, string tag, TimeSpan limit)
@@ -66,10 +66,10 @@ public static class WindowRun
     private static void Frames(WindowHost host, HeadlessGame game, double seconds, Action<double>? record)
     {
         var watch = Stopwatch.StartNew();
-        for (double t = 0; t < seconds; t += Step)
+        for (double t = 0; t < seconds; t += STEP)
         {
             watch.Restart();
-            host.Frame(game, Step);
+            host.Frame(game, STEP);
             record?.Invoke(watch.Elapsed.TotalMilliseconds);
         }
     }
