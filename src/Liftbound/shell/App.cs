@@ -92,6 +92,10 @@ public static class App
             return built;
         }, TaskScheduler.Default);
 
+        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
+        // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
+        var warmUp = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
+        _ = pictures.WarmUpText(japanese);
         // A player's own runs remember the window's size and full-screen state beside the saves;
         // unattended runs (a script, a screenshot, the bench) neither read nor change it.
         bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
@@ -106,10 +110,6 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return EXIT_NO_DISPLAY;
         }
-        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
-        // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
-        var warmUp = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
-        _ = pictures.WarmUpText(japanese);
         return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp, services), options, script, logs, stderr, firstScene),
             opening);
     }
