@@ -96,6 +96,8 @@ public static class App
         // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
         var warmUp = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
         _ = pictures.WarmUpText(japanese);
+        // The title's sound manager takes the effects as it is built; they are made meanwhile.
+        SoundBank.StartEarly();
         // A player's own runs remember the window's size and full-screen state beside the saves;
         // unattended runs (a script, a screenshot, the bench) neither read nor change it.
         bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
@@ -225,8 +227,6 @@ public static class App
     private static int RunWindow(WindowHost host, WindowStart start, AppOptions options, string? script, ILoggerFactory logs,
         TextWriter stderr, string firstScene)
     {
-        // Sound is heard only after the first tap; its synthesis need not hold up the title.
-        SoundBank.StartEarly();
         using var services = start.Services.GetAwaiter().GetResult();
         host.Attach(start.Pictures, logs.CreateLogger<WindowHost>());
         var warmUp = start.WarmUp;
