@@ -112,6 +112,7 @@ public static class Gallery
             .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
             .. SecondFloorGallery.Shots(),
+            .. GalleryWayOutShots.All(),
         ];
     }
 

@@ -119,7 +119,9 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.False(screen.Shown("FaceEVCarMirror", "HoleRect")); // the monitor has not shown it yet
         screen.Tap("FaceEVCarMirror", "MirrorRect");
         Assert.Equal("mirror", screen.MessageKey);
-        screen.Tap("FaceEVCarMirror", "EVDoorInputRect"); // its panel is not part of this room yet
+        screen.Tap("FaceEVCarMirror", "EVDoorInputRect"); // locked: its panel opens
+        Assert.Equal("EVDoorInput", screen.Model.inputViewed.GetValue());
+        screen.ClosePopup();
         Assert.Equal("", screen.Model.inputViewed.GetValue());
         screen.Tap("FaceEVCarMirror", "PictogramInputRect");
         Assert.Equal("PictogramInput", screen.Model.inputViewed.GetValue());

@@ -424,8 +424,8 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen = Continue(["cable_input_hint_shown"], 2);
         screen.Move(MACHINE);
         var before = screen.Store.Snapshot();
-        screen.Tap(MACHINE, "CableInputRect"); // its panel is built with the cable puzzle
-        Assert.Equal("", screen.Model.inputViewed.GetValue());
+        screen.Tap(MACHINE, "CableInputRect"); // locked: its panel opens, the cover stays shut
+        Assert.Equal("CableInput", screen.Model.inputViewed.GetValue());
         Assert.False(screen.Shown(MACHINE, "CoverOpened"));
         Assert.Equal(before, screen.Store.Snapshot());
 
