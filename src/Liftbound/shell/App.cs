@@ -234,7 +234,7 @@ public static class App
         HostedEngine? hosted = null;
         IHostedGame? Poll()
         {
-            if (hosted != null || !warmUp.IsCompleted)
+            if (hosted != null)
                 return hosted;
             if (script != null)
             {
