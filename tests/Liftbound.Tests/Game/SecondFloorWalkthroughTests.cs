@@ -279,6 +279,23 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
     }
 
     [Fact]
+    public void ThreeLongMarksStayInsideTheDecodersWindow()
+    {
+        ClimbUp(Arrived);
+        screen.Tap("Face2FFront", "MorseDisplayRect");
+        for (var mark = 0; mark < 3; mark++) screen.Tap("FaceMorseDisplay", $"Button{mark}Rect");
+        Assert.Equal("o", screen.Face<Liftbound.Game.Building.FaceMorseDisplay>().Letter());
+
+        var window = screen.Game.Find("Stage/RoomView/FaceMorseDisplay/Decoder/MorseWindow").Rect.GetStageRect();
+        for (var mark = 0; mark < 3; mark++)
+        {
+            var dot = screen.Game.Find($"Stage/RoomView/FaceMorseDisplay/Morse/MorseDot{mark}").Rect.GetStageRect();
+            Assert.True(dot.X >= window.X + 4 && dot.X + dot.Width <= window.X + window.Width - 4,
+                $"long mark {mark} spans {dot.X:F0}–{dot.X + dot.Width:F0}, the window {window.X:F0}–{window.X + window.Width:F0}");
+        }
+    }
+
+    [Fact]
     public void OnceUnlockedFromAboveTheCeilingHatchOpensByItself()
     {
         ClimbUp([.. Arrived, "2f_roof_cover_unlocked"]);
