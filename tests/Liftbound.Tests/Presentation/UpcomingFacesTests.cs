@@ -33,4 +33,29 @@ public sealed class UpcomingFacesTests
         Assert.Equal(upcoming, names.Where(upcoming.Contains));
         Assert.Empty(names.Intersect(notUpcoming));
     }
+
+    /// <summary>
+    /// The window reads a face's ways before the player takes them; a face that set them only when
+    /// shown would have its close-ups and neighbours drawn unprepared on the first visit. Showing a
+    /// face for the first time changes none of its ways into the building.
+    /// </summary>
+    [Fact]
+    public void EveryFaceKnowsItsWaysBeforeItIsFirstShown()
+    {
+        using var screen = new BuildingScreen();
+        var faces = screen.RoomView.Node.Children.Select(n => n.GetComponent<RoomFace>()).OfType<RoomFace>().ToList();
+        var names = faces.Select(f => f.Node.Name).ToHashSet();
+        string Ways(RoomFace f) =>
+            string.Join(" ", new[] { ("left", f.left), ("right", f.right), ("up", f.up), ("back", f.back) }
+                .Where(w => names.Contains(w.Item2)).Select(w => $"{w.Item1} {w.Item2}"));
+        var before = faces.ToDictionary(f => f.Node.Name, Ways);
+        var late = new List<string>();
+        foreach (var face in faces.Where(f => f.Node.Name != screen.CurrentFace))
+        {
+            screen.Move(face.Node.Name);
+            if (Ways(face) != before[face.Node.Name])
+                late.Add($"{face.Node.Name}: '{before[face.Node.Name]}' before its first show, '{Ways(face)}' after");
+        }
+        Assert.Empty(late);
+    }
 }

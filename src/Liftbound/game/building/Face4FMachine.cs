@@ -32,6 +32,7 @@ public class Face4FMachine : RoomFace
         machineDisplay.AttachConfiguration(roomModel.roomConfiguration);
         machineDisplay.Init(roomModel, PlayWheelUp, PlayWheelDown);
         cableHint = Find("CableHint");
+        back = RoomFaces.Neighbour(this, "Face3FFront"); // known before the first show, so its pictures can be made ahead
 
         AddOnClick("HintRect", () => MoveFace("FaceEVCable", roomModel));
         AddOnClick("CableInputRect", () =>
@@ -52,7 +53,6 @@ public class Face4FMachine : RoomFace
 
     public override void OnShow(string prev)
     {
-        back = RoomFaces.Neighbour(this, "Face3FFront");
         HideWheelRotate();
         SetCableHintPosition(CABLE_MASKS, CABLE_REST);
         machineDisplay.OnShow();
