@@ -7,30 +7,30 @@ namespace Liftbound.Server;
 /// </summary>
 internal static class CounterSql
 {
-    public const string CreateTable =
+    public const string CREATE_TABLE =
         "CREATE TABLE IF NOT EXISTS counts (" +
         "id TEXT NOT NULL PRIMARY KEY, " +
         "play BIGINT NOT NULL DEFAULT 0, " +
         "complete BIGINT NOT NULL DEFAULT 0)";
 
-    public const string IncrementPlay =
+    public const string INCREMENT_PLAY =
         "INSERT INTO counts (id, play, complete) VALUES (@id, 1, 0) " +
         "ON CONFLICT (id) DO UPDATE SET play = counts.play + 1 RETURNING play";
 
-    public const string IncrementComplete =
+    public const string INCREMENT_COMPLETE =
         "INSERT INTO counts (id, play, complete) VALUES (@id, 0, 1) " +
         "ON CONFLICT (id) DO UPDATE SET complete = counts.complete + 1 RETURNING complete";
 
-    public const string Read = "SELECT play, complete FROM counts WHERE id = @id";
+    public const string READ = "SELECT play, complete FROM counts WHERE id = @id";
 
     /// <summary>A write that changes nothing once rolled back; run only to learn whether writes are allowed.</summary>
-    public const string WriteProbe =
+    public const string WRITE_PROBE =
         "INSERT INTO counts (id, play, complete) VALUES (@id, 0, 0) ON CONFLICT (id) DO NOTHING";
 
     public static string Increment(CountKind kind) => kind switch
     {
-        CountKind.Play => IncrementPlay,
-        CountKind.Complete => IncrementComplete,
+        CountKind.Play => INCREMENT_PLAY,
+        CountKind.Complete => INCREMENT_COMPLETE,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no count named " + kind),
     };
 }

@@ -6,12 +6,12 @@ namespace Liftbound.Server;
 
 /// <summary>
 /// Checks the "id" query value before anything is stored: one value, not blank, at most
-/// <see cref="MaxLength"/> characters (Unicode scalar values), every character printable. Anything else is refused so a
+/// <see cref="MAX_LENGTH"/> characters (Unicode scalar values), every character printable. Anything else is refused so a
 /// stray or hostile request cannot fill the table with junk rows.
 /// </summary>
 public static class GameId
 {
-    public const int MaxLength = 64;
+    public const int MAX_LENGTH = 64;
 
     /// <summary>True when <paramref name="values"/> holds one acceptable id; otherwise says why not.</summary>
     public static bool TryRead(StringValues values, out string id, out string problem)
@@ -21,7 +21,7 @@ public static class GameId
         if (values.Count > 1) { problem = "more than one id"; return false; }
         string value = values[0] ?? "";
         if (string.IsNullOrWhiteSpace(value)) { problem = "empty id"; return false; }
-        if (CharacterCount(value) > MaxLength) { problem = $"id longer than {MaxLength} characters"; return false; }
+        if (CharacterCount(value) > MAX_LENGTH) { problem = $"id longer than {MAX_LENGTH} characters"; return false; }
         if (!IsPrintable(value)) { problem = "id holds a character that cannot be printed"; return false; }
         id = value;
         problem = "";

@@ -16,7 +16,7 @@ public sealed class PostgresCounterStore : ICounterStore
         try
         {
             using var connection = dataSource.OpenConnection();
-            using (var command = new NpgsqlCommand(CounterSql.CreateTable, connection))
+            using (var command = new NpgsqlCommand(CounterSql.CREATE_TABLE, connection))
                 command.ExecuteNonQuery();
             // A read-only session, a standby or a missing privilege reads fine: try a write before serving.
             WritableCheck.Run(connection, $"the PostgreSQL database \"{connection.Database}\" on {connection.DataSource}");
@@ -37,7 +37,7 @@ public sealed class PostgresCounterStore : ICounterStore
 
     public async Task<GameCounts> ReadAsync(string id, CancellationToken cancellationToken = default)
     {
-        await using var command = dataSource.CreateCommand(CounterSql.Read);
+        await using var command = dataSource.CreateCommand(CounterSql.READ);
         command.Parameters.AddWithValue("@id", id);
         return await StatementRows.CountsAsync(command, cancellationToken);
     }

@@ -10,10 +10,10 @@ namespace Liftbound.Server;
 /// </summary>
 public sealed record ServerOptions
 {
-    public const string DefaultDatabaseFile = "counter.db";
+    public const string DEFAULT_DATABASE_FILE = "counter.db";
 
     /// <summary>The SQLite file; used when no PostgreSQL connection is given.</summary>
-    public string DatabaseFile { get; init; } = DefaultDatabaseFile;
+    public string DatabaseFile { get; init; } = DEFAULT_DATABASE_FILE;
 
     /// <summary>A PostgreSQL connection string; when set, counts go there instead of SQLite.</summary>
     public string? PostgresConnection { get; init; }
@@ -27,7 +27,7 @@ public sealed record ServerOptions
     public static string Usage =>
         "usage: Liftbound.Server [--urls http://HOST:PORT] [--db FILE | --postgres CONNECTION-STRING]\n" +
         "                        [--rate-burst N] [--rate-refill-seconds S]\n" +
-        $"  --db FILE               SQLite file, created when missing (default {DefaultDatabaseFile})\n" +
+        $"  --db FILE               SQLite file, created when missing (default {DEFAULT_DATABASE_FILE})\n" +
         "  --postgres CONNECTION   count in PostgreSQL instead\n" +
         "  --rate-burst N          requests a client address may make in a burst (default 20)\n" +
         "  --rate-refill-seconds S one more request allowed every S seconds (default 10)";
@@ -54,7 +54,7 @@ public sealed record ServerOptions
 
         return new ServerOptions
         {
-            DatabaseFile = db ?? DefaultDatabaseFile,
+            DatabaseFile = db ?? DEFAULT_DATABASE_FILE,
             PostgresConnection = postgres,
             RateBurst = burst,
             RateRefillSeconds = refill,

@@ -29,7 +29,7 @@ public sealed class SqliteCounterStore : ICounterStore
 
         using var connection = Open();
         Execute(connection, "PRAGMA journal_mode = WAL");
-        Execute(connection, CounterSql.CreateTable);
+        Execute(connection, CounterSql.CREATE_TABLE);
         // A write-protected file still opens (read-only) and reads: try a write before serving.
         WritableCheck.Run(connection, "the count database " + path);
     }
@@ -58,7 +58,7 @@ public sealed class SqliteCounterStore : ICounterStore
     {
         await using var connection = Open();
         await using var command = connection.CreateCommand();
-        command.CommandText = CounterSql.Read;
+        command.CommandText = CounterSql.READ;
         command.Parameters.AddWithValue("@id", id);
         return await StatementRows.CountsAsync(command, cancellationToken);
     }

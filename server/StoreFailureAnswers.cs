@@ -13,7 +13,7 @@ namespace Liftbound.Server;
 internal sealed class StoreFailureAnswers(RequestDelegate next, ILogger<StoreFailureAnswers> logger)
 {
     /// <summary>Seconds a client is asked to wait before trying again after a store failure.</summary>
-    public const int RetryAfterSeconds = 30;
+    public const int RETRY_AFTER_SECONDS = 30;
 
     public async Task InvokeAsync(HttpContext context)
     {
@@ -26,7 +26,7 @@ internal sealed class StoreFailureAnswers(RequestDelegate next, ILogger<StoreFai
             logger.LogError("{Method} {Path} answered 503: the count store failed: {Reason}",
                 context.Request.Method, context.Request.Path.Value, OneLine(e.Message));
             context.Response.Clear();
-            context.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            context.Response.Headers.RetryAfter = RETRY_AFTER_SECONDS.ToString(System.Globalization.CultureInfo.InvariantCulture);
             await Answer(context, StatusCodes.Status503ServiceUnavailable, "the count store is unavailable; try again later");
         }
         catch (Exception e) when (e is not (OperationCanceledException or BadHttpRequestException) && !context.Response.HasStarted)

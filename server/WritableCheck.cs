@@ -16,7 +16,7 @@ internal static class WritableCheck
             using DbTransaction transaction = connection.BeginTransaction();
             using DbCommand command = connection.CreateCommand();
             command.Transaction = transaction;
-            command.CommandText = CounterSql.WriteProbe;
+            command.CommandText = CounterSql.WRITE_PROBE;
             DbParameter id = command.CreateParameter();
             id.ParameterName = "@id";
             // Blank ids are never counted, so the probe can never meet a real row.

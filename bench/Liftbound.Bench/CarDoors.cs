@@ -10,20 +10,20 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class CarDoors
 {
-    private const int Cycles = 4;
-    private const double CycleHalf = 2.0; // 0.5 s wait + 1 s slide + rest, each way
+    private const int CYCLES = 4;
+    private const double CYCLE_HALF = 2.0; // 0.5 s wait + 1 s slide + rest, each way
 
     /// <summary>Runs the door sequence in a child window on the virtual display and prints its figures.</summary>
     public static int Measure() => WindowRun.Measure("--car-doors-window", "car doors", [("door", "doors")], TimeSpan.FromSeconds(180));
 
     /// <summary>The window side: plays the doors and prints one line per frame.</summary>
     public static int Run(string size) =>
-        WindowRun.Play(new GalleryShot("FaceEVCarFront", "bench", []), size, Cycles, (session, frames) =>
+        WindowRun.Play(new GalleryShot("FaceEVCarFront", "bench", []), size, CYCLES, (session, frames) =>
         {
             var car = session.Stage.Car();
             car.PlayDoorClose();
-            frames(CycleHalf, "door");
+            frames(CYCLE_HALF, "door");
             car.PlayDoorOpen();
-            frames(CycleHalf, "door");
+            frames(CYCLE_HALF, "door");
         });
 }

@@ -11,28 +11,28 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class CarTrip
 {
-    private const int Trips = 3;
-    private const double TripSeconds = 8.5; // push, doors, numbers, arrows, arrival, doors
-    private const double LongTripSeconds = 11; // two floors' numbers and arrows
-    private const string Buttons = "FaceEVCarFloorButtons";
+    private const int TRIPS = 3;
+    private const double TRIP_SECONDS = 8.5; // push, doors, numbers, arrows, arrival, doors
+    private const double LONG_TRIP_SECONDS = 11; // two floors' numbers and arrows
+    private const string BUTTONS = "FaceEVCarFloorButtons";
 
     public static int Measure() => WindowRun.Measure("--car-trip-window", "car trips", [("trip", "trip 1F → 2F"), ("down", "trip 3F → 1F")], TimeSpan.FromSeconds(600));
 
     /// <summary>The window side: plays the trips and prints one line per frame.</summary>
     public static int Run(string size) =>
-        WindowRun.Play(new GalleryShot(Buttons, "bench", ["ev_car_2f_unlocked", "ev_car_3f_unlocked"], 1), size, Trips, (session, frames) =>
+        WindowRun.Play(new GalleryShot(BUTTONS, "bench", ["ev_car_2f_unlocked", "ev_car_3f_unlocked"], 1), size, TRIPS, (session, frames) =>
         {
             Push(session.Stage, "2FButtonRect");
-            frames(TripSeconds, "trip");
+            frames(TRIP_SECONDS, "trip");
             Push(session.Stage, "3FButtonRect");
-            frames(TripSeconds, null);
+            frames(TRIP_SECONDS, null);
             Push(session.Stage, "1FButtonRect");
-            frames(LongTripSeconds, "down");
+            frames(LONG_TRIP_SECONDS, "down");
         });
 
     private static void Push(GalleryStage stage, string button)
     {
-        stage.Model.currentFace.SetValue(Buttons, true);
-        stage.Tap(Buttons, button);
+        stage.Model.currentFace.SetValue(BUTTONS, true);
+        stage.Tap(BUTTONS, button);
     }
 }

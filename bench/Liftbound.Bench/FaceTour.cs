@@ -15,8 +15,8 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class FaceTour
 {
-    private const double EntrySeconds = 0.6; // the face's fade and its first moves
-    private const string Start = "Face1FFront";
+    private const double ENTRY_SECONDS = 0.6; // the face's fade and its first moves
+    private const string START = "Face1FFront";
 
     /// <summary>One step of the round: what it opens (a face, or a panel over a face) and the way in.</summary>
     private sealed record Visit(string Opens, string From, string Way, string? Panel = null);
@@ -42,7 +42,7 @@ public static class FaceTour
     /// <summary>The window side: plays both rounds and prints one "bench tour" line per visit and the totals.</summary>
     public static int Run(string size)
     {
-        using var session = WindowSession.Open(new GalleryShot(Start, "bench", []), WindowRun.ParseSize(size));
+        using var session = WindowSession.Open(new GalleryShot(START, "bench", []), WindowRun.ParseSize(size));
         Raylib.SetTargetFPS(0);
         var visits = Plan();
         session.Settle();
@@ -54,19 +54,19 @@ public static class FaceTour
             rounds[round] = [.. visits.Select(v => Enter(session, v))];
             rssAfter[round] = Resident.Of(Environment.ProcessId);
         }
-        const double Goal = 2000.0 / 60;
+        const double goal = 2000.0 / 60;
         Print($"{"opens",-34} {"way in",-34} {"1st ms",7} {"made",4} {"2nd ms",7} {"made",4}  resident after 1st");
         for (int i = 0; i < visits.Count; i++)
         {
             var (v, a, b) = (visits[i], rounds[0][i], rounds[1][i]);
-            string miss = Math.Max(a.WorstMs, b.WorstMs) > Goal ? "  > 2 frames" : "";
+            string miss = Math.Max(a.WorstMs, b.WorstMs) > goal ? "  > 2 frames" : "";
             Print(string.Create(CultureInfo.InvariantCulture,
                 $"{v.Opens,-34} {v.Way,-34} {a.WorstMs,7:0.0} {a.Rasterised,4} {b.WorstMs,7:0.0} {b.Rasterised,4}  {a.After.Megabytes}{miss}"));
         }
         var worstFirst = rounds[0].Select((e, i) => (e.WorstMs, visits[i].Opens)).Max();
         Print(string.Create(CultureInfo.InvariantCulture,
-            $"{visits.Count} visits; worst first visit {worstFirst.WorstMs:0.0} ms ({worstFirst.Opens}; goals ≤ {Goal:0.0} ms, < 50 ms); worst second visit {rounds[1].Max(e => e.WorstMs):0.0} ms; "
-            + $"over two frames: {rounds[0].Count(e => e.WorstMs > Goal)} first, {rounds[1].Count(e => e.WorstMs > Goal)} second"));
+            $"{visits.Count} visits; worst first visit {worstFirst.WorstMs:0.0} ms ({worstFirst.Opens}; goals ≤ {goal:0.0} ms, < 50 ms); worst second visit {rounds[1].Max(e => e.WorstMs):0.0} ms; "
+            + $"over two frames: {rounds[0].Count(e => e.WorstMs > goal)} first, {rounds[1].Count(e => e.WorstMs > goal)} second"));
         Print($"resident on the first face {atStart}");
         Print($"resident after round 1 {rssAfter[0]}; after round 2 {rssAfter[1]}; growth {(rssAfter[1].Bytes - rssAfter[0].Bytes) / 1e6:+0.0;-0.0} MB");
         Console.Out.Flush();
@@ -81,7 +81,7 @@ public static class FaceTour
         var names = faces.Select(f => f.Node.Name).ToHashSet();
         var panels = view.Node.Parent!.Descendants().FirstOrDefault(n => n.Name == UpcomingFaces.PANEL_WINDOW)?.GetComponent<PickView>()?.Units.Keys.ToList() ?? [];
         var visits = new List<Visit>();
-        string previous = Start;
+        string previous = START;
         foreach (var face in faces)
         {
             string name = face.Node.Name;
@@ -89,7 +89,7 @@ public static class FaceTour
             var (from, way) = names.Contains(face.back) ? (face.back, $"close-up of {face.back}")
                 : neighbour != null ? (neighbour, $"arrow from {neighbour}")
                 : (previous, $"moved to from {previous}");
-            if (name != Start || visits.Count > 0)
+            if (name != START || visits.Count > 0)
                 visits.Add(new Visit(name, from, way));
             previous = name;
             foreach (var panel in panels.Where(p => face.Node.Find(p + "Rect") != null))
@@ -112,7 +112,7 @@ public static class FaceTour
             model.inputViewed.SetValue(visit.Panel, true);
         else
             model.currentFace.SetValue(visit.Opens, true);
-        session.Frames(EntrySeconds, ms => worst = Math.Max(worst, ms));
+        session.Frames(ENTRY_SECONDS, ms => worst = Math.Max(worst, ms));
         long made = session.Host.Renderer.Cache.RasterCount - before;
         session.Settle();
         return new Entry(worst, made, Resident.Of(Environment.ProcessId));

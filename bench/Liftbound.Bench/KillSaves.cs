@@ -14,7 +14,7 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class KillSaves
 {
-    private const int Calibrations = 3;
+    private const int CALIBRATIONS = 3;
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
 
     public static int Run(string game, int kills, int workers, int seed)
@@ -91,10 +91,10 @@ public static class KillSaves
         var firstSaves = new ConcurrentBag<double>();
         var lastSaves = new ConcurrentBag<double>();
         var exits = new ConcurrentBag<double>();
-        Parallel.For(0, Math.Max(Calibrations, workers), i =>
+        Parallel.For(0, Math.Max(CALIBRATIONS, workers), i =>
         {
             string data = Directory.CreateDirectory(Path.Combine(root, $"calibrate-{i}")).FullName;
-            string save = Path.Combine(data, FilePreferenceStore.DefaultFileName);
+            string save = Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME);
             using var play = Play.Start(game, data, FirstFloorScript.From(new Dictionary<string, int>()));
             double? first = null, last = null;
             while (!play.Process.HasExited)
@@ -122,7 +122,7 @@ public static class KillSaves
     {
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
-        string path = Path.Combine(data, FilePreferenceStore.DefaultFileName);
+        string path = Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME);
         using (var play = Play.Start(game, data, FirstFloorScript.From(new Dictionary<string, int>())))
         {
             double start = 0;
@@ -164,7 +164,7 @@ public static class KillSaves
         }
         play.Process.WaitForExit();
         if (play.Process.ExitCode != 0) return $"exit {play.Process.ExitCode}: {play.Errors()}";
-        var after = ReadSave(Path.Combine(data, FilePreferenceStore.DefaultFileName));
+        var after = ReadSave(Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME));
         var broken = ProgressRules.Broken(key => after.TryGetValue(key, out var v) ? v : null);
         return broken.Count > 0 ? "the finished play saved: " + string.Join("; ", broken) : null;
     }

@@ -13,7 +13,7 @@ namespace Liftbound.Bench;
 public static class PlayerBench
 {
     /// <summary>The stage is 640 × 1136; the tap areas the bench clicks, in stage points.</summary>
-    private const float StageWidth = 640f, StageHeight = 1136f;
+    private const float STAGE_WIDTH = 640f, STAGE_HEIGHT = 1136f;
     private static readonly (float X, float Y) WeightBox = (306, 674);
     /// <summary>A stretch of the first face's wall with nothing to tap on it: the cursor stays an arrow.</summary>
     private static readonly (float X, float Y) StillFrom = (60, 760), StillTo = (200, 900);
@@ -132,8 +132,8 @@ public static class PlayerBench
     /// <summary>A stage point in a window of this size, the stage letterboxed in it as the game fits it.</summary>
     private static (string X, string Y) ToWindow((float X, float Y) stage, int windowWidth, int windowHeight)
     {
-        float scale = Math.Min(windowWidth / StageWidth, windowHeight / StageHeight);
-        float x = (windowWidth - StageWidth * scale) / 2 + stage.X * scale, y = (windowHeight - StageHeight * scale) / 2 + stage.Y * scale;
+        float scale = Math.Min(windowWidth / STAGE_WIDTH, windowHeight / STAGE_HEIGHT);
+        float x = (windowWidth - STAGE_WIDTH * scale) / 2 + stage.X * scale, y = (windowHeight - STAGE_HEIGHT * scale) / 2 + stage.Y * scale;
         return (((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -6,10 +6,10 @@ namespace Liftbound.Bench;
 /// <summary>Prints the game's start-up, frame-time, memory and idle-CPU figures.</summary>
 public static class Program
 {
-    private const int Frames = 600;
-    private const string Title = "title";
+    private const int FRAMES = 600;
+    private const string TITLE = "title";
     /// <summary>The game scene with the room's first face: the busiest screen the game has.</summary>
-    private const string MainScene = "Main";
+    private const string MAIN_SCENE = "Main";
 
     public static int Main(string[] args)
     {
@@ -78,15 +78,15 @@ public static class Program
 
             // Frame times with continuous, uncapped drawing. A bare window then draws the same quads
             // with textures of the same sizes: what the game takes above it is ours to fix.
-            foreach (var (scene, w, h) in new[] { (Title, 540, 960), (Title, 1080, 1920), (MainScene, 540, 960) })
+            foreach (var (scene, w, h) in new[] { (TITLE, 540, 960), (TITLE, 1080, 1920), (MAIN_SCENE, 540, 960) })
             {
                 var environment = new Dictionary<string, string>();
-                if (scene != Title)
+                if (scene != TITLE)
                     environment["LIFTBOUND_BENCH_SCENE"] = scene;
                 List<double> times;
                 List<string> quads;
                 Resident rssReady, rssPeak;
-                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture)], environment))
+                using (var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--bench-frames", FRAMES.ToString(CultureInfo.InvariantCulture)], environment))
                 {
                     p.WaitFor("ready", TimeSpan.FromSeconds(60));
                     rssReady = p.Resident();
@@ -98,14 +98,14 @@ public static class Program
                 string quadFile = Path.Combine(dataDir, $"quads-{scene}-{w}.txt");
                 File.WriteAllLines(quadFile, quads);
                 List<double> bareTimes;
-                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", quadFile, Frames.ToString(CultureInfo.InvariantCulture)]))
+                using (var p = new ChildProcess(xvfb.Display, [bench, "--bare-frames", $"{w}x{h}", quadFile, FRAMES.ToString(CultureInfo.InvariantCulture)]))
                 {
                     bareTimes = p.ReadFrameTimes(TimeSpan.FromSeconds(120));
                     p.WaitExit();
                 }
                 if (bareTimes.Count == 0)
                     throw new InvalidOperationException("the bare window printed no frame times");
-                string target = scene == Title && w == 540 ? "  (target median < 4)" : "";
+                string target = scene == TITLE && w == 540 ? "  (target median < 4)" : "";
                 Console.WriteLine($"{scene} frame time at {w} × {h,-5}: {Summary(times)}{target}");
                 Console.WriteLine($"  bare raylib, same {quads.Count,3} quads   : {Summary(bareTimes)}");
                 if (w == 540)
@@ -124,17 +124,17 @@ public static class Program
                 File.WriteAllText(script, "wait 1\ntap PolicyBox/Window/AcceptButton\nwait 1\ntap Tutorial/Window/CloseButton\nwait 1\n"
                                           + "tap Face1FFront/EVBoardRect\nwait 1\nback\nwait 1\n");
                 using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir), "--window", $"{w}x{h}", "--script", script],
-                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MainScene });
+                    new Dictionary<string, string> { ["LIFTBOUND_BENCH_SCENE"] = MAIN_SCENE });
                 var frames = p.ReadTagged("raster-frame ", TimeSpan.FromSeconds(60));
                 int exit = p.WaitExit();
                 string shown = string.Join(", ", frames.Select(f => $"{f.Split(' ')[0]} ms ({f.Split(' ')[1]} pictures)"));
                 Console.WriteLine($"rasterising frames at {w} × {h,-5}: {(exit == 0 ? shown : $"not measured: the face-change script failed (exit {exit}); {shown}")}");
             }
 
-            foreach (var scene in new[] { Title, MainScene })
+            foreach (var scene in new[] { TITLE, MAIN_SCENE })
             {
                 var environment = new Dictionary<string, string>();
-                if (scene != Title)
+                if (scene != TITLE)
                     environment["LIFTBOUND_BENCH_SCENE"] = scene;
                 using var p = new ChildProcess(xvfb.Display, [game, "--data-dir", FreshData(dataDir)], environment);
                 p.WaitFor("ready", TimeSpan.FromSeconds(60));

@@ -10,7 +10,7 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class StartupFigures
 {
-    public const int Rounds = 5;
+    public const int ROUNDS = 5;
 
     /// <summary>The game's marks in the order start-up reaches them, with what each one ends.</summary>
     private static readonly (string Mark, string Step)[] Steps =
@@ -42,7 +42,7 @@ public static class StartupFigures
         var bare = new List<double>();
         var first = new Start();
         var later = new Start();
-        for (int i = 0; i < Rounds; i++)
+        for (int i = 0; i < ROUNDS; i++)
         {
             using (var p = new ChildProcess(display, [bench, "--bare-window"]))
             {
@@ -53,7 +53,7 @@ public static class StartupFigures
             later.Run(display, game, freshData(), kept, i);
         }
         double bareMs = Median(bare);
-        Console.WriteLine($"start-up, {label} (median of {Rounds} alternate rounds, ms after launch):");
+        Console.WriteLine($"start-up, {label} (median of {ROUNDS} alternate rounds, ms after launch):");
         if (!warmed)
             Console.WriteLine("  (this game has no --warm-cache: it keeps no start-up cache, so both kinds of start are alike)");
         Console.WriteLine($"  first frame, bare raylib window       : {bareMs,6:0}   (runs: {Join(bare)})");
@@ -65,7 +65,7 @@ public static class StartupFigures
     /// <summary>One kind of start measured over the rounds: its title times, empty-stage times, memory and steps.</summary>
     private sealed class Start
     {
-        public readonly List<double> Title = [];
+        public List<double> Title { get; } = [];
         private readonly List<double> empty = [];
         private readonly List<Resident> resident = [];
         private readonly Dictionary<string, List<double>> marks = Steps.ToDictionary(s => s.Mark, _ => new List<double>());

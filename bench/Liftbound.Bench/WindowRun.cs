@@ -20,7 +20,7 @@ namespace Liftbound.Bench;
 /// </summary>
 public static class WindowRun
 {
-    public const double Step = 1.0 / 60.0;
+    public const double STEP = 1.0 / 60.0;
 
     public static readonly (int W, int H)[] Sizes = [(540, 960), (1080, 1920)];
 

@@ -44,10 +44,10 @@ public sealed class WindowSession : IDisposable
     public void Frames(double seconds, Action<double>? record)
     {
         var watch = Stopwatch.StartNew();
-        for (double t = 0; t < seconds; t += WindowRun.Step)
+        for (double t = 0; t < seconds; t += WindowRun.STEP)
         {
             watch.Restart();
-            Host.Frame(Game, WindowRun.Step);
+            Host.Frame(Game, WindowRun.STEP);
             record?.Invoke(watch.Elapsed.TotalMilliseconds);
         }
     }

@@ -10,7 +10,7 @@ namespace Liftbound.Server.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Usage =
+    private const string USAGE =
         "usage: Liftbound.Server.Bench [--clients N] [--requests N] [--games N] [--postgres CONNECTION]\n" +
         "  PostgreSQL is measured when --postgres or LIFTBOUND_TEST_POSTGRES names a server; for a private one:\n" +
         "  bash scripts/private-postgres.sh dotnet run -c Release --project bench/Liftbound.Server.Bench";
@@ -37,7 +37,7 @@ public static class Program
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            Console.Error.WriteLine(e.Message + "\n" + Usage);
+            Console.Error.WriteLine(e.Message + "\n" + USAGE);
             return 2;
         }
 
@@ -49,7 +49,7 @@ public static class Program
         if (postgres == null)
         {
             Console.WriteLine("PostgreSQL: not measured — no server named (see usage)");
-            Console.WriteLine(Usage);
+            Console.WriteLine(USAGE);
         }
         else
         {

@@ -9,13 +9,13 @@ namespace Liftbound.Server.Tests;
 /// </summary>
 public static class ReadOnlyFile
 {
-    private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
-    private const UnixFileMode ReadWrite = ReadOnly | UnixFileMode.UserWrite;
+    private const UnixFileMode READ_ONLY = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private const UnixFileMode READ_WRITE = READ_ONLY | UnixFileMode.UserWrite;
 
     public static void Apply(string path)
     {
         if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("read-only files are made with Unix permissions");
-        File.SetUnixFileMode(path, ReadOnly);
+        File.SetUnixFileMode(path, READ_ONLY);
         if (Environment.IsPrivilegedProcess) Attributes("+i", path);
         if (IsWritable(path))
             throw new InvalidOperationException($"cannot make {path} read-only on this machine");
@@ -26,7 +26,7 @@ public static class ReadOnlyFile
     {
         if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
         if (Environment.IsPrivilegedProcess) Attributes("-i", path);
-        File.SetUnixFileMode(path, ReadWrite);
+        File.SetUnixFileMode(path, READ_WRITE);
     }
 
     private static bool IsWritable(string path)

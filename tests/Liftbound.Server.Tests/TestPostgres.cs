@@ -4,27 +4,27 @@ namespace Liftbound.Server.Tests;
 
 /// <summary>
 /// The PostgreSQL server the tests count in, named by the environment variable
-/// <see cref="Variable"/> (scripts/test.sh starts a private one and sets it). Every test gets a
+/// <see cref="VARIABLE"/> (scripts/test.sh starts a private one and sets it). Every test gets a
 /// schema of its own on it, so tests run side by side and leave nothing behind.
 /// </summary>
 public static class TestPostgres
 {
-    public const string Variable = "LIFTBOUND_TEST_POSTGRES";
+    public const string VARIABLE = "LIFTBOUND_TEST_POSTGRES";
 
     /// <summary>The value that says why no server could be had: "unavailable: REASON".</summary>
-    private const string UnavailablePrefix = "unavailable:";
+    private const string UNAVAILABLE_PREFIX = "unavailable:";
 
-    private static readonly string? Setting = Environment.GetEnvironmentVariable(Variable);
+    private static readonly string? Setting = Environment.GetEnvironmentVariable(VARIABLE);
 
     /// <summary>True when a server was named.</summary>
     public static bool IsAvailable =>
-        !string.IsNullOrWhiteSpace(Setting) && !Setting.StartsWith(UnavailablePrefix, StringComparison.Ordinal);
+        !string.IsNullOrWhiteSpace(Setting) && !Setting.StartsWith(UNAVAILABLE_PREFIX, StringComparison.Ordinal);
 
     /// <summary>Why the PostgreSQL cases cannot run; empty when they can.</summary>
     public static string Unavailability =>
         IsAvailable ? ""
-        : string.IsNullOrWhiteSpace(Setting) ? $"{Variable} is not set: run scripts/test.sh, which starts a private PostgreSQL, or set it to a connection string"
-        : Setting[UnavailablePrefix.Length..].Trim();
+        : string.IsNullOrWhiteSpace(Setting) ? $"{VARIABLE} is not set: run scripts/test.sh, which starts a private PostgreSQL, or set it to a connection string"
+        : Setting[UNAVAILABLE_PREFIX.Length..].Trim();
 
     /// <summary>Creates an empty schema and answers a connection string whose tables live in it.</summary>
     public static async Task<(string Schema, string ConnectionString)> CreateSchemaAsync()

@@ -43,8 +43,8 @@ foreach (var language in new[] { LanguageType.Ja, LanguageType.En })
 {
     GameSettings.language = language;
     var game = new HeadlessGame(services);
-    game.AddScene(GameScreen.SceneName, GameScreen.Build);
-    game.LoadScene(GameScreen.SceneName);
+    game.AddScene(GameScreen.SCENE_NAME, GameScreen.Build);
+    game.LoadScene(GameScreen.SCENE_NAME);
     var hosted = new HostedEngine(game.Engine, game);
     string Shot(string name) => Path.Combine(outDir, $"{name}-{language.ToString().ToLowerInvariant()}.png");
 
@@ -56,16 +56,16 @@ foreach (var language in new[] { LanguageType.Ja, LanguageType.En })
         host.Screenshot(hosted, Shot("building"));
         continue;
     }
-    game.Tap($"Stage/RoomView/{TestRoom.Front}/Coin");
+    game.Tap($"Stage/RoomView/{TestRoom.FRONT}/Coin");
     host.Advance(hosted, 0.1);
     host.Screenshot(hosted, Shot("front"));
 
     game.Tap("Stage/Navigation/RightButton");
-    game.Tap($"Stage/RoomView/{TestRoom.Side}/Box");
+    game.Tap($"Stage/RoomView/{TestRoom.SIDE}/Box");
     host.Advance(hosted, 0.1);
     host.Screenshot(hosted, Shot("side"));
 
-    game.Tap($"Stage/RoomView/{TestRoom.Side}/Plate");
+    game.Tap($"Stage/RoomView/{TestRoom.SIDE}/Plate");
     host.Advance(hosted, 0.1);
     host.Screenshot(hosted, Shot("zoom"));
 

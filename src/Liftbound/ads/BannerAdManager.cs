@@ -1,5 +1,5 @@
 using Liftbound.Presentation;
-using Liftbound.Shell;
+using Liftbound.Dialogs;
 using Liftbound.Platform.Scene;
 
 namespace Liftbound.Ads;
@@ -17,13 +17,20 @@ public class BannerAdManager : Component
     public string iosTopUnitId = "";
     public string bottomUnitId = "";
     public string topUnitId = "";
+    /// <summary>
+    /// Sets the display language from the device before the notice is shown; the shell above hands in
+    /// its own reading of the device (nothing, for a game screen built without the shell).
+    /// </summary>
+    public Action setToSystemLanguage = () => { };
 
     /// <summary>Pixels reserved for banners: the taller of the two; 0 before any banner.</summary>
     public static float adh;
     /// <summary>Whether the banners have been requested in this run.</summary>
     public static bool bannerLoaded;
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>The screen fitter that re-fits the stage when banners arrive.</summary>
     public static DisplayManager? displayManager => DisplayManager.Current;
+#pragma warning restore IDE1006
 
     private bool started;
 
@@ -37,7 +44,7 @@ public class BannerAdManager : Component
     // The notice needs the scene's stage, which is in place by the first frame.
     protected override void Start()
     {
-        ShellLanguage.SetToSystemLanguage();
+        setToSystemLanguage();
         bottomUnitId = androidBottomUnitId;
         topUnitId = androidTopUnitId;
         AlertBoxManager.CreatePolicyBox().Show(StartLoading);

@@ -3,7 +3,7 @@ using Liftbound.Platform;
 using Liftbound.Platform.Animation;
 using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
-using Liftbound.Shell;
+using Liftbound.Dialogs;
 
 namespace Liftbound.Ads;
 

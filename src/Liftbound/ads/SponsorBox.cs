@@ -1,5 +1,5 @@
 using Liftbound.Platform.Scene;
-using Liftbound.Shell;
+using Liftbound.Dialogs;
 using Liftbound.State;
 
 namespace Liftbound.Ads;

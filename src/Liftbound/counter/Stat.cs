@@ -2,12 +2,14 @@ using System.Text.Json;
 
 namespace Liftbound.Counter;
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
 /// <summary>
 /// The counter service's statistics for this game: plays started and escapes. A member missing
 /// from the answer reads as 0; anything that is not a JSON object of two non-negative 32-bit
 /// integers is refused, so a broken answer never reaches the title screen's graph.
 /// </summary>
 public readonly record struct Stat(int play, int complete)
+#pragma warning restore IDE1006
 {
     /// <summary>Reads a "/stat" answer; false when the text is not the expected JSON.</summary>
     public static bool TryParse(string? json, out Stat stat)

@@ -6,7 +6,7 @@ namespace Liftbound.Game;
 /// </summary>
 public static class CarInteriorShots
 {
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
 
     public static IEnumerable<GalleryShot> Build()
     {
@@ -92,7 +92,7 @@ public static class CarInteriorShots
     /// <summary>Taps the pictogram panel's buttons in order.</summary>
     public static GalleryStage PressPictogram(this GalleryStage stage, params string[] buttons)
     {
-        foreach (var button in buttons) stage.TapPath($"{Panels}PictogramInput/{button}");
+        foreach (var button in buttons) stage.TapPath($"{PANELS}PictogramInput/{button}");
         return stage;
     }
 

@@ -24,7 +24,7 @@ public static class Gallery
     public const int WIDTH = 540;
     public const int HEIGHT = 960;
 
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
 
     /// <summary>Every shot, face by face.</summary>
     public static IReadOnlyList<GalleryShot> Shots { get; } = BuildShots();
@@ -112,6 +112,7 @@ public static class Gallery
             .. GalleryThirdFloor.Shots(),
             .. GalleryCarTopShots.All(),
             .. SecondFloorGallery.Shots(),
+            .. GalleryWayOutShots.All(),
         ];
     }
 
@@ -119,7 +120,7 @@ public static class Gallery
     public static GalleryStage TapCells(this GalleryStage stage, string panel, params int[] taps)
     {
         for (var cell = 0; cell < taps.Length; cell++)
-            for (var i = 0; i < taps[cell]; i++) stage.TapPath($"{Panels}{panel}/Grid/Cell{cell}");
+            for (var i = 0; i < taps[cell]; i++) stage.TapPath($"{PANELS}{panel}/Grid/Cell{cell}");
         return stage;
     }
 
@@ -184,8 +185,8 @@ public static class Gallery
         var managers = new Node("Managers");
         game.Engine.Scenes.DontDestroyOnLoad(managers);
         SoundManager.Create(managers, new SilentAudioOutput(), SoundBank.CreateSilent().Clips);
-        game.AddScene(GameScreen.SceneName, GameScreen.Build);
-        game.LoadScene(GameScreen.SceneName);
+        game.AddScene(GameScreen.SCENE_NAME, GameScreen.Build);
+        game.LoadScene(GameScreen.SCENE_NAME);
         game.Advance(0.5); // the curtain lifts
 
         var model = MainController.roomView.roomModel!;

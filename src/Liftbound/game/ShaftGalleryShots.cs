@@ -6,7 +6,7 @@ namespace Liftbound.Game;
 /// </summary>
 public static class ShaftGalleryShots
 {
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
 
     public static IEnumerable<GalleryShot> All()
     {
@@ -49,7 +49,7 @@ public static class ShaftGalleryShots
         {
             s.Tap(cart, "WheelLockRect");
             TapButtons(s, "WheelLockInput/Buttons/WheelLockInputButton", 4, 2, 3, 0, 2);
-            s.TapPath(Panels + "WheelLockInput/InputEnterButton").Wait(1.2);
+            s.TapPath(PANELS + "WheelLockInput/InputEnterButton").Wait(1.2);
         });
 
         yield return new(box, "key-inside", onSwitch, 1);
@@ -71,7 +71,7 @@ public static class ShaftGalleryShots
     private static GalleryStage TapButtons(GalleryStage stage, string row, params int[] taps)
     {
         for (var button = 0; button < taps.Length; button++)
-            for (var i = 0; i < taps[button]; i++) stage.TapPath($"{Panels}{row}{button}");
+            for (var i = 0; i < taps[button]; i++) stage.TapPath($"{PANELS}{row}{button}");
         return stage;
     }
 }

@@ -4,7 +4,7 @@ using Liftbound.Messages;
 using Liftbound.Platform.Logging;
 using Liftbound.Platform.Scene;
 using Liftbound.Presentation;
-using Liftbound.Shell;
+using Liftbound.Dialogs;
 using Liftbound.State;
 using Microsoft.Extensions.Logging;
 

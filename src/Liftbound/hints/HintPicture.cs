@@ -7,5 +7,7 @@ public class HintPicture : Component
 {
     public string hintFlagName = "";
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     public string hintFlag => hintFlagName;
+#pragma warning restore IDE1006
 }

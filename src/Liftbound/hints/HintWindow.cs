@@ -1,6 +1,6 @@
 using System.Numerics;
 using Liftbound.Platform.Scene;
-using Liftbound.Shell;
+using Liftbound.Dialogs;
 
 namespace Liftbound.Hints;
 

@@ -12,7 +12,9 @@ public partial class MainController : SceneController
     public const string CURTAIN = "Curtain";
     public const string ROOM_VIEW = "Stage/RoomView";
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     private static UIEffect? _curtain;
+#pragma warning restore IDE1006
 
     // Once the scene is in place (its curtain may be built after this controller).
     protected override void Start() => FadeIn();
@@ -44,8 +46,10 @@ public partial class MainController : SceneController
         }
     }
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>The room view of the game scene ("Stage/RoomView").</summary>
     public static RoomView roomView => RoomViewNode.GetComponentOrThrow<RoomView>();
+#pragma warning restore IDE1006
 
     // Kept once found, but looked up again when the scene it belonged to is gone: the game scene can be
     // entered more than once in a run.

@@ -7,10 +7,12 @@ namespace Liftbound.Presentation;
 /// </summary>
 public class RoomFace : RoomClip, IPickable
 {
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     public string left { get; set; } = "";
     public string right { get; set; } = "";
     public string back { get; set; } = "";
     public string up { get; set; } = "";
+#pragma warning restore IDE1006
 
     /// <summary>Hook for a face that reacts to leaving by Back; nothing calls it.</summary>
     public virtual void OnMoveBack()

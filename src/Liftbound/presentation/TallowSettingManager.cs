@@ -11,13 +11,13 @@ namespace Liftbound.Presentation;
 /// </summary>
 public static class TallowSettingManager
 {
-    public const string FileName = "TallowSettings.json";
+    public const string FILE_NAME = "TallowSettings.json";
 
     private static readonly ILogger log = Log.For(typeof(TallowSettingManager).FullName!);
     private static TallowSettings? settings;
 
     /// <summary>Where the shipped asset is looked for.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", FileName);
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", FILE_NAME);
 
     /// <summary>The settings, with a warning on every call for each test switch that is on.</summary>
     public static TallowSettings GetSettings()
@@ -47,7 +47,7 @@ public static class TallowSettingManager
     }
 
     /// <summary>Checks the JSON text of a settings asset; <paramref name="path"/> only names it in errors.</summary>
-    public static TallowSettings Parse(string json, string path = FileName)
+    public static TallowSettings Parse(string json, string path = FILE_NAME)
     {
         try
         {

@@ -11,7 +11,9 @@ public class VisibleCode : Component
     public Node[] objects = [];
     public uint[] codes = [];
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     public int stateCount => codes.Length;
+#pragma warning restore IDE1006
 
     /// <summary>Collects the children <paramref name="target"/>0 to <paramref name="target"/>(count − 1) and keeps the masks.</summary>
     public void Init(string target, int count, uint[] codes)

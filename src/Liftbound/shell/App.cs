@@ -21,10 +21,10 @@ namespace Liftbound.Shell;
 /// </summary>
 public static class App
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitUsage = 2;
-    public const int ExitNoDisplay = 3;
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
+    public const int EXIT_USAGE = 2;
+    public const int EXIT_NO_DISPLAY = 3;
 
     /// <param name="addGame">Registers the game's content (its <see cref="Presentation.RoomContent"/>) in the run's services.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
@@ -34,13 +34,13 @@ public static class App
         if (options == null)
         {
             stderr.WriteLine($"Liftbound: {error}");
-            stderr.WriteLine(AppOptions.Usage);
-            return ExitUsage;
+            stderr.WriteLine(AppOptions.USAGE);
+            return EXIT_USAGE;
         }
         if (options.ShowHelp)
         {
-            stdout.WriteLine(AppOptions.Usage);
-            return ExitOk;
+            stdout.WriteLine(AppOptions.USAGE);
+            return EXIT_OK;
         }
 
         string? script = null;
@@ -53,7 +53,7 @@ public static class App
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"Liftbound: cannot read the script {options.ScriptPath}: {e.Message}");
-                return ExitUsage;
+                return EXIT_USAGE;
             }
         }
 
@@ -64,13 +64,13 @@ public static class App
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"Liftbound: cannot use the data folder {options.DataDirectory}: {e.Message}");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
 
         // The bench may start at another scene (a busy game face) to measure it; players always see the title first.
         string firstScene = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_SCENE") is { Length: > 0 } benchScene
             ? benchScene
-            : GameScenes.First;
+            : GameScenes.FIRST;
 
         if (options.WarmCache)
             return WithLog(options, stderr, logs => WarmCache(options, logs, addGame, environment), Task.FromResult(OpenLog(options, script)));
@@ -104,11 +104,11 @@ public static class App
         catch (WindowUnavailableException e)
         {
             stderr.WriteLine($"Liftbound: {e.Message}");
-            return ExitNoDisplay;
+            return EXIT_NO_DISPLAY;
         }
         bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
         // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
-        var warmUp = pictures.WarmUp(firstScene == GameScenes.First ? ShellScenes.TitlePictures : []);
+        var warmUp = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
         _ = pictures.WarmUpText(japanese);
         return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp, services), options, script, logs, stderr, firstScene),
             opening);
@@ -143,7 +143,7 @@ public static class App
         using var services = AppServices.Build(options with { Headless = true }, logs, addGame, pictures.Library);
         TextAssetManager.CreateShared();
         var game = new HeadlessGame(services);
-        var hosted = StartGame(game.Engine, game, GameScenes.First);
+        var hosted = StartGame(game.Engine, game, GameScenes.FIRST);
         var size = options.WindowSizeChosen
             ? new WindowPlacement(options.WindowWidth, options.WindowHeight, false)
             : WindowPlacement.Load(options.DataDirectory, 0, 0);
@@ -158,11 +158,11 @@ public static class App
                     && kept.Add(key))
                     pictures.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
             }
-            game.Advance(HeadlessGame.FrameTime);
+            game.Advance(HeadlessGame.FRAME_TIME);
         }
         logs.CreateLogger("Liftbound.App").LogInformation("kept {Count} of the title's pictures at {Width} × {Height} for a quick start",
             kept.Count, size.Width, size.Height);
-        return ExitOk;
+        return EXIT_OK;
     }
 
     /// <summary>What the window's run starts with: the rasteriser and its libraries' warm-up, begun before the window opened.</summary>
@@ -194,7 +194,7 @@ public static class App
         {
             logs.CreateLogger("Liftbound.App").LogCritical(e, "the game stopped");
             stderr.WriteLine($"Liftbound: the game stopped: {e.Message}");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
     }
 
@@ -207,7 +207,7 @@ public static class App
         var game = new HeadlessGame(services);
         var hosted = StartGame(game.Engine, game, firstScene);
         if (script == null)
-            return ExitOk;
+            return EXIT_OK;
         var pictures = new Lazy<SkiaRasterSource>(() => new SkiaRasterSource(
             new SvgRasterizer(services.GetRequiredService<SvgLibrary>(), cacheBytes: 0),
             new TextRasterizer(services.GetRequiredService<TextLayout>())));
@@ -248,7 +248,7 @@ public static class App
             }
             BenchMarks.Mark("scene-built");
             // The title is drawn from what was kept; the pictures after it need Svg.Skia.
-            _ = start.Pictures.WarmUpSvg(firstScene == GameScenes.First ? ShellScenes.TitlePictures : []);
+            _ = start.Pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
             return hosted;
         }
 
@@ -263,7 +263,7 @@ public static class App
         if (ready == null)
         {
             stderr.WriteLine("Liftbound: the window was closed before the script could start");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
         var target = new WindowScriptTarget(host, ready, services.GetRequiredService<GameStateProbeSlot>());
         return RunScript(options.ScriptPath!, script, target, stderr);
@@ -302,12 +302,12 @@ public static class App
         try
         {
             new ScriptRunner().Run(script, target);
-            return ExitOk;
+            return EXIT_OK;
         }
         catch (ScriptFailure failure)
         {
             stderr.WriteLine($"Liftbound: script {path} failed at {failure.Message}");
-            return ExitFailed;
+            return EXIT_FAILED;
         }
     }
 }

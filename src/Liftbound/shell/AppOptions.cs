@@ -10,7 +10,7 @@ namespace Liftbound.Shell;
 /// </summary>
 public sealed record AppOptions
 {
-    public const string Usage =
+    public const string USAGE =
         """
         usage: Liftbound [options]
           --data-dir DIR          folder for saved progress and the log

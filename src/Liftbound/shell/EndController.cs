@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Effects;
 using Liftbound.Platform.Animation;
 using Liftbound.Presentation;
@@ -76,9 +77,9 @@ public class EndController : SceneController
         while (!launch.IsDone) yield return null;
     }
 
-    public void Rate() => ShellLinks.Open(ShellLinks.StorePage);
+    public void Rate() => WebLinks.Open(WebLinks.StorePage);
 
-    public void PlayMore() => ShellLinks.Open(ShellLinks.DeveloperPage);
+    public void PlayMore() => WebLinks.Open(WebLinks.DeveloperPage);
 
-    public void OpenTwitter() => ShellLinks.Open(ShellLinks.SocialPage);
+    public void OpenTwitter() => WebLinks.Open(WebLinks.SOCIAL_PAGE);
 }

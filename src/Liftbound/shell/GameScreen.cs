@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Dialogs;
 using Liftbound.Effects;
 using Liftbound.Messages;
 using Liftbound.Platform;
@@ -22,7 +23,7 @@ namespace Liftbound.Shell;
 /// </summary>
 public static class GameScreen
 {
-    public const string SceneName = "Main";
+    public const string SCENE_NAME = "Main";
 
     public const float TOP_BAR_HEIGHT = 96f;
     public const float FACE_TOP = 96f;
@@ -55,7 +56,7 @@ public static class GameScreen
         if (!TextAssetManager.HasInstance) TextAssetManager.CreateShared();
         SoundEffects.Player ??= PlaySound;
 
-        var root = new Node(SceneName);
+        var root = new Node(SCENE_NAME);
         root.Rect.SizeDelta = CanvasScaler.DesignSize;
         // Whichever scene a run starts in builds the application-wide services (a run started here too).
         root.AddComponent(new ManagerMasterCreator { managerMaster = ManagerMaster.Build });

@@ -1,5 +1,6 @@
 using Liftbound.Ads;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Messages;
 using Liftbound.Platform.Audio;
 using Liftbound.Platform.Scene;
@@ -34,7 +35,7 @@ public static class ManagerMaster
         SoundManager.Create(root.CreateChild("Sound"), output, clips);
 
         TextAssetManager.CreateShared();
-        root.AddComponent<AlertBoxManager>();
+        root.AddComponent(new AlertBoxManager { settingsBox = SettingsBoxTemplate.Build });
         root.AddComponent<MissingFontNotice>();
 
         var counter = new CounterAPI();
@@ -50,7 +51,7 @@ public static class ManagerMaster
         AdsSdk.Platform = local;
         ads.AddComponent<InterstitialAdManager>();
         ads.AddComponent<RewardAdManager>();
-        ads.AddComponent<BannerAdManager>();
+        ads.AddComponent(new BannerAdManager { setToSystemLanguage = ShellLanguage.SetToSystemLanguage });
         return root;
     }
 }

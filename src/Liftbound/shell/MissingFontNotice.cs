@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Scene;
 using Liftbound.Platform.Text;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Dialogs;
 using Liftbound.Effects;
 using Liftbound.Platform;
 using Liftbound.Platform.Device;
@@ -88,7 +89,7 @@ public class SettingsBox : AlertBox
             () => { });
     }
 
-    public void OpenPolicyClick() => ShellLinks.Open(ShellLinks.Policy);
+    public void OpenPolicyClick() => WebLinks.Open(WebLinks.Policy);
 
     /// <summary>Opens the how-to-play overlay again and closes the box.</summary>
     public void TutorialClick()

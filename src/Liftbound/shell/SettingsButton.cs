@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform.Scene;
 
 namespace Liftbound.Shell;

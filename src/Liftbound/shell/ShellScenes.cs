@@ -1,5 +1,6 @@
 using System.Globalization;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Audio;
 using Liftbound.Platform.Render;
@@ -16,9 +17,9 @@ namespace Liftbound.Shell;
 /// </summary>
 public static class ShellScenes
 {
-    public const string Title = TitleController.SCENE;
-    public const string Loading = LoadingController.SCENE;
-    public const string End = EndController.SCENE;
+    public const string TITLE = TitleController.SCENE;
+    public const string LOADING = LoadingController.SCENE;
+    public const string END = EndController.SCENE;
 
     private static SvgSceneLoader? fallbackLoader;
 
@@ -37,14 +38,14 @@ public static class ShellScenes
             // Real sound for a window; a headless run keeps the silent bank.
             if (!options.Headless) ManagerMaster.Audio = () => (new RaylibAudioOutput(), SoundBank.Early.Clips);
         }
-        engine.Scenes.Register(Title, BuildTitle);
-        engine.Scenes.Register(Loading, BuildLoading);
-        engine.Scenes.Register(End, BuildEnd);
+        engine.Scenes.Register(TITLE, BuildTitle);
+        engine.Scenes.Register(LOADING, BuildLoading);
+        engine.Scenes.Register(END, BuildEnd);
     }
 
     public static Node BuildTitle(SceneContext context)
     {
-        var (root, stage) = Scene(Title);
+        var (root, stage) = Scene(TITLE);
         UiKit.Picture(UiKit.Fill(stage, "Background"), "ui/TitleBackground", 640, 1136);
         var controller = new TitleController();
 
@@ -61,7 +62,7 @@ public static class ShellScenes
 
     public static Node BuildLoading(SceneContext context)
     {
-        var (root, stage) = Scene(Loading);
+        var (root, stage) = Scene(LOADING);
         UiKit.Picture(UiKit.Fill(stage, "Background"), "ui/StageBackground", 640, 1136);
         UiKit.Picture(UiKit.Place(stage.CreateChild("Logo"), 200, 330, 240, 240), "ui/LogoMark", 240, 240);
         var indicator = Loader(context).Load("ui/LoadingIndicator", "Indicator");
@@ -74,7 +75,7 @@ public static class ShellScenes
 
     public static Node BuildEnd(SceneContext context)
     {
-        var (root, stage) = Scene(End);
+        var (root, stage) = Scene(END);
         UiKit.Picture(UiKit.Fill(stage, "Background"), "ui/EndBackground", 640, 1136);
         var controller = new EndController();
         UiKit.Text(stage, "Counter", 40, 60, 560, 200, 34, UiKit.Light).FontStyle = FontStyle.Bold;

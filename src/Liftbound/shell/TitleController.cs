@@ -1,5 +1,6 @@
 using Liftbound.Ads;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Effects;
 using Liftbound.Platform;
 using Liftbound.Platform.Scene;
@@ -74,7 +75,7 @@ public class TitleController : SceneController
         InterstitialAdManager.Show();
     }
 
-    public void PolicyClick() => ShellLinks.Open(ShellLinks.TitlePolicy);
+    public void PolicyClick() => WebLinks.Open(WebLinks.TitlePolicy);
 
     /// <summary>Fades the title out (0.2 s), drops the title's counter requests and loads "Loading".</summary>
     public void StartLoading()

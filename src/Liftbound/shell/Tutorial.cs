@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Effects;
 using Liftbound.Platform.Scene;
 using Liftbound.Presentation;

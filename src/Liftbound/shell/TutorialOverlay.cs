@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Dialogs;
 using Liftbound.Platform.Scene;
 
 namespace Liftbound.Shell;

@@ -24,8 +24,10 @@ public class FlagNode
     public readonly FlagNode? right;
     /// <summary>For an ID node: the flag's name.</summary>
     public readonly string flagName = "";
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>For an ID node: its flag's binder, looked up on first use and kept.</summary>
     public StateBinder? binder { get; private set; }
+#pragma warning restore IDE1006
     // The model the cached binder belongs to: a tree kept across game scenes must not
     // register objects with the binders of a model that is gone.
     private RoomModel? binderModel;

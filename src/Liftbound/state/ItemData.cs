@@ -21,6 +21,7 @@ public sealed class ItemData
         this.descriptionKey = string.IsNullOrEmpty(descriptionKey) ? "zoom.item." + name : descriptionKey;
     }
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>The close-up is the dedicated, already placed one named <see cref="targetName"/>.</summary>
     public bool isZoomVariant { get; set; }
     /// <summary>The icon-list entry at <see cref="id"/> is a ready-made scene template rather than a picture.</summary>
@@ -50,6 +51,7 @@ public sealed class ItemData
         tags.Add(tag);
         return this;
     }
+#pragma warning restore IDE1006
 
     public override string ToString() => name;
 }

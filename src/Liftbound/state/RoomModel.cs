@@ -78,6 +78,7 @@ public sealed class RoomModel
         }
     }
 
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>The face shown by the room view; setting it switches faces.</summary>
     public Observable<string> currentFace { get; }
     /// <summary>Key of the message shown by the message box.</summary>
@@ -90,6 +91,7 @@ public sealed class RoomModel
     public Observable<string> itemViewed { get; }
     public Observable<bool> roomViewUpButtonVisible { get; }
     public Observable<bool> tutorialVisible { get; }
+#pragma warning restore IDE1006
 
     // ---- Flags ----
 

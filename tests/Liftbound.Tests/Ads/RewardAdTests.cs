@@ -16,8 +16,8 @@ public class RewardAdTests
 
     [Theory]
     [InlineData(0.2, false)]
-    [InlineData(ShellGame.RewardedSeconds - 0.1, false)]
-    [InlineData(ShellGame.RewardedSeconds + 0.1, true)]
+    [InlineData(ShellGame.REWARDED_SECONDS - 0.1, false)]
+    [InlineData(ShellGame.REWARDED_SECONDS + 0.1, true)]
     public void TheRewardIsGrantedOnlyWhenTheCountdownHasRunOut(double watched, bool granted)
     {
         using var shell = Ready();

@@ -9,7 +9,7 @@ public sealed class CounterClientTests : IDisposable
     // Answers that never come are released when the test ends, so no stub task outlives it.
     private readonly CancellationTokenSource testEnd = new();
 
-    private const string Id = "liftbound";
+    private const string ID = "liftbound";
 
     // Short enough that five failing attempts pass in about two seconds, long enough that a
     // loopback answer always makes it.
@@ -32,12 +32,12 @@ public sealed class CounterClientTests : IDisposable
         TimeSpan.FromSeconds(20), TimeSpan.FromSeconds(20), TimeSpan.FromSeconds(20));
 
     [Theory]
-    [InlineData(null, Id, false)]
-    [InlineData("", Id, false)]
-    [InlineData("   ", Id, false)]
-    [InlineData("ftp://counter.example.org", Id, true)]
-    [InlineData("counter.example.org/?x=1", Id, true)]
-    [InlineData("http://", Id, true)]
+    [InlineData(null, ID, false)]
+    [InlineData("", ID, false)]
+    [InlineData("   ", ID, false)]
+    [InlineData("ftp://counter.example.org", ID, true)]
+    [InlineData("counter.example.org/?x=1", ID, true)]
+    [InlineData("http://", ID, true)]
     [InlineData("counter.example.org", "", true)]
     [InlineData("counter.example.org", null, true)]
     public async Task WithoutAUsableHostNothingIsSent(string? host, string? id, bool warns)
@@ -75,10 +75,10 @@ public sealed class CounterClientTests : IDisposable
     }
 
     [Theory]
-    [InlineData("counter.example.org", Id, "https://counter.example.org/play?id=liftbound")]
-    [InlineData(" counter.example.org/liftbound/ ", Id, "https://counter.example.org/liftbound/play?id=liftbound")]
-    [InlineData("http://127.0.0.1:5080", Id, "http://127.0.0.1:5080/play?id=liftbound")]
-    [InlineData("HTTPS://Counter.Example.org:8443/a/b", Id, "https://counter.example.org:8443/a/b/play?id=liftbound")]
+    [InlineData("counter.example.org", ID, "https://counter.example.org/play?id=liftbound")]
+    [InlineData(" counter.example.org/liftbound/ ", ID, "https://counter.example.org/liftbound/play?id=liftbound")]
+    [InlineData("http://127.0.0.1:5080", ID, "http://127.0.0.1:5080/play?id=liftbound")]
+    [InlineData("HTTPS://Counter.Example.org:8443/a/b", ID, "https://counter.example.org:8443/a/b/play?id=liftbound")]
     [InlineData("counter.example.org", "a&b c#d", "https://counter.example.org/play?id=a%26b%20c%23d")]
     public async Task ReportsGoToTheHostWithTheIdAsOneQueryValue(string host, string id, string expected)
     {
@@ -100,7 +100,7 @@ public sealed class CounterClientTests : IDisposable
             "/stat?id=liftbound" => StubAnswer.Ok("{\"play\":200,\"complete\":37}"),
             _ => StubAnswer.Ok("ok"),
         });
-        using var client = new CounterClient(stub.Host, Id, new RecordingLogger(), Patient);
+        using var client = new CounterClient(stub.Host, ID, new RecordingLogger(), Patient);
         var seen = new List<string>();
         var threads = new List<int>();
 
@@ -130,7 +130,7 @@ public sealed class CounterClientTests : IDisposable
             await release.Task.WaitAsync(TimeSpan.FromSeconds(10));
             return StubAnswer.Ok("answer " + ordinal);
         });
-        using var client = new CounterClient(stub.Host, Id, new RecordingLogger(), Patient);
+        using var client = new CounterClient(stub.Host, ID, new RecordingLogger(), Patient);
         string? rank = null;
 
         client.RequestSendComplete(r => rank = r);
@@ -177,7 +177,7 @@ public sealed class CounterClientTests : IDisposable
             _ => throw new ArgumentException("no stub behaviour " + behaviour),
         });
         var log = new RecordingLogger();
-        using var client = new CounterClient(stub.Host, Id, log, behaviour == "body" ? Quick : Fast);
+        using var client = new CounterClient(stub.Host, ID, log, behaviour == "body" ? Quick : Fast);
         int callbacks = 0;
 
         client.RequestGetPlayAndComplete((_, _) => callbacks++);
@@ -198,7 +198,7 @@ public sealed class CounterClientTests : IDisposable
     public async Task ADeadServerIsTriedFiveTimesThenLeftAlone()
     {
         var log = new RecordingLogger();
-        using var client = new CounterClient("http://127.0.0.1:" + LoopbackStub.ClosedPort(), Id, log, Fast);
+        using var client = new CounterClient("http://127.0.0.1:" + LoopbackStub.ClosedPort(), ID, log, Fast);
         int callbacks = 0;
 
         client.RequestSendPlay();
@@ -223,7 +223,7 @@ public sealed class CounterClientTests : IDisposable
             return Interlocked.Increment(ref plays) == 1 ? StubAnswer.Status(503, "busy") : StubAnswer.Ok("ok");
         });
         var log = new RecordingLogger();
-        using var client = new CounterClient(stub.Host, Id, log, QuickFirst);
+        using var client = new CounterClient(stub.Host, ID, log, QuickFirst);
         string? rank = null;
 
         client.RequestSendComplete(r => rank = r);
@@ -247,7 +247,7 @@ public sealed class CounterClientTests : IDisposable
             target.StartsWith("/play", StringComparison.Ordinal) && ordinal == 1
                 ? StubAnswer.Status(500, "down for a moment")
                 : StubAnswer.Ok(target.StartsWith("/stat", StringComparison.Ordinal) ? "{\"play\":1,\"complete\":0}" : "1"));
-        using var client = new CounterClient(stub.Host, Id, new RecordingLogger(), QuickFirst);
+        using var client = new CounterClient(stub.Host, ID, new RecordingLogger(), QuickFirst);
         int? plays = null;
 
         client.RequestSendPlay();
@@ -296,7 +296,7 @@ public sealed class CounterClientTests : IDisposable
     public async Task ADisposedClientCallsNothingBackAndSendsNothingMore()
     {
         await using var stub = new LoopbackStub(async (_, _) => await Never<StubAnswer>());
-        var client = new CounterClient(stub.Host, Id, new RecordingLogger(), Patient);
+        var client = new CounterClient(stub.Host, ID, new RecordingLogger(), Patient);
         int callbacks = 0;
 
         client.RequestSendComplete(_ => callbacks++);

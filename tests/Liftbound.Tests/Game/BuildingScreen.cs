@@ -21,12 +21,12 @@ public sealed class BuildingScreen : IDisposable
 {
     private readonly ServiceProvider services;
 
-    /// <summary>A game continued from saved progress: these flags set, these items held, the car at this floor.</summary>
+    /// <summary>A game continued from saved progress: these flags set, these items held (a name twice: two of it), the car at this floor.</summary>
     public static BuildingScreen Continued(string[] flags, int position = 2, params string[] items)
     {
         var store = new MemoryPreferenceStore();
         foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
-        foreach (var item in items) store.SetInt(item + "_number", 1);
+        foreach (var item in items.GroupBy(i => i)) store.SetInt(item.Key + "_number", item.Count());
         store.SetInt("ev_position_custom", position);
         store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
         return new BuildingScreen(store, load: true);
@@ -57,8 +57,8 @@ public sealed class BuildingScreen : IDisposable
         Game.Engine.Scenes.DontDestroyOnLoad(managers);
         SoundManager.Create(managers, Audio, SoundBank.CreateSilent().Clips);
 
-        Game.AddScene(GameScreen.SceneName, GameScreen.Build);
-        Game.LoadScene(GameScreen.SceneName);
+        Game.AddScene(GameScreen.SCENE_NAME, GameScreen.Build);
+        Game.LoadScene(GameScreen.SCENE_NAME);
         Game.Advance(0.5); // the curtain lifts
     }
 
@@ -97,6 +97,16 @@ public sealed class BuildingScreen : IDisposable
     /// <summary>Selects a held item by tapping its icon in the item bar.</summary>
     public void Select(string item) =>
         Game.Tap($"Stage/ItemBox/ItemSlot{Model.roomConfiguration.GetItemData(item).slot}/ItemIcon_{item}");
+
+    /// <summary>Taps the close button of the pop-up window on top (a code panel, a close-up), as a player would.</summary>
+    public void ClosePopup()
+    {
+        var root = Game.Engine.Scenes.CurrentRoot ?? throw new InvalidOperationException("no scene is loaded");
+        var close = Liftbound.Input.PopupWindows.TopCloseButton(root) ?? throw new InvalidOperationException("no pop-up window is open");
+        var names = new List<string>();
+        for (var n = close; n != root; n = n.Parent!) names.Insert(0, n.Name);
+        Game.Tap(string.Join("/", names));
+    }
 
     /// <summary>Closes the how-to-play overlay as a player would, when it is open over the room.</summary>
     public void CloseTutorial()

@@ -11,7 +11,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class CarFreezeTests : IDisposable
 {
-    private const string Sticker = "RightDoor/PictogramHint";
+    private const string STICKER = "RightDoor/PictogramHint";
 
     private readonly BuildingScreen screen = BuildingScreen.Continued([], 2);
     private readonly FaceEVCarFront car;
@@ -26,12 +26,12 @@ public sealed class CarFreezeTests : IDisposable
 
     // Through the real tap router, at the sticker wherever the leaf has carried it.
     private TapHit TapSticker() =>
-        screen.Game.TapAt(screen.Game.Find($"Stage/RoomView/FaceEVCarFront/{Sticker}").Rect.StageCenter);
+        screen.Game.TapAt(screen.Game.Find($"Stage/RoomView/FaceEVCarFront/{STICKER}").Rect.StageCenter);
 
     private void AssertTapIgnored(string when)
     {
         var hit = TapSticker();
-        Assert.True(screen.Shown("FaceEVCarFront", Sticker), when);
+        Assert.True(screen.Shown("FaceEVCarFront", STICKER), when);
         Assert.EndsWith("Stage' is not interactable", hit.Refusal ?? "delivered " + when);
         Assert.Equal(0, screen.Items("pictogram_hint"));
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);

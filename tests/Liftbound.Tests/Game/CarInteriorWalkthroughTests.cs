@@ -11,9 +11,9 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class CarInteriorWalkthroughTests : IDisposable
 {
-    private const string Panels = "Stage/Popups/InputView/";
-    private const string Buttons = "FaceEVCarDoorButtons";
-    private const string Floors = "FaceEVCarFloorButtons";
+    private const string PANELS = "Stage/Popups/InputView/";
+    private const string BUTTONS = "FaceEVCarDoorButtons";
+    private const string FLOORS = "FaceEVCarFloorButtons";
 
     // The first floor solved: both wall-box compartments open, the car called down, the tip taken.
     private static readonly string[] FirstFloorDone =
@@ -43,23 +43,23 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
     private void Pictogram(params int[] arrows)
     {
         foreach (var arrow in arrows)
-            screen.Game.Tap($"{Panels}PictogramInput/{(arrow == 1 ? "UpInputButton" : "DownInputButton")}");
+            screen.Game.Tap($"{PANELS}PictogramInput/{(arrow == 1 ? "UpInputButton" : "DownInputButton")}");
     }
 
-    private bool SlotShows(int slot, string part) => screen.Game.IsActive($"{Panels}PictogramInput/InputField/Symbol{slot}/{part}");
+    private bool SlotShows(int slot, string part) => screen.Game.IsActive($"{PANELS}PictogramInput/InputField/Symbol{slot}/{part}");
 
     // One press of Close (1) or Open (0) on the panel, and the doors' move when the press makes one
     // (which turns the view to the doors).
     private void PressDoorButton(int button)
     {
         ToDoorButtons();
-        screen.Tap(Buttons, button == 1 ? "CloseButtonRect" : "OpenButtonRect");
+        screen.Tap(BUTTONS, button == 1 ? "CloseButtonRect" : "OpenButtonRect");
         screen.Wait(2.5);
     }
 
     private void ToDoorButtons()
     {
-        if (screen.CurrentFace != Buttons) screen.Tap("FaceEVCarFront", "DoorButtonsRect");
+        if (screen.CurrentFace != BUTTONS) screen.Tap("FaceEVCarFront", "DoorButtonsRect");
     }
 
     private void ToCarFront()
@@ -79,24 +79,24 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
 
         // The lower cover answers without a screwdriver, and nothing is saved by a refusal.
         screen.Tap("FaceEVCarFront", "DoorButtonsRect");
-        Assert.Equal(Buttons, screen.CurrentFace);
-        screen.Tap(Buttons, "LowerCoverRect");
+        Assert.Equal(BUTTONS, screen.CurrentFace);
+        screen.Tap(BUTTONS, "LowerCoverRect");
         Assert.Equal("ev_car_buttons.screw", screen.MessageKey);
         screen.Select("screwdriver_tip");
-        screen.Tap(Buttons, "LowerCoverRect");
+        screen.Tap(BUTTONS, "LowerCoverRect");
         Assert.Equal("ev_car_buttons.cant_remove_screw", screen.MessageKey);
         Assert.False(screen.Flag("screw_removed"));
         Assert.False(screen.Store.HasKey("screw_removed"));
-        Assert.True(screen.Shown(Buttons, "Screws"));
-        screen.Tap(Buttons, "CallButtonRect");
-        Assert.False(screen.Shown(Buttons, "CallButtonRect"));
+        Assert.True(screen.Shown(BUTTONS, "Screws"));
+        screen.Tap(BUTTONS, "CallButtonRect");
+        Assert.False(screen.Shown(BUTTONS, "CallButtonRect"));
         screen.Wait(0.3);
         Assert.Equal("ev_car_buttons.call_button.no_response", screen.MessageKey);
-        Assert.True(screen.Shown(Buttons, "CallButtonRect"));
+        Assert.True(screen.Shown(BUTTONS, "CallButtonRect"));
 
         // Close: the view turns to the doors and they shut, the sticker riding on the right leaf.
-        screen.Tap(Buttons, "CloseButtonRect");
-        Assert.True(screen.Shown(Buttons, "CloseButtonPushed"));
+        screen.Tap(BUTTONS, "CloseButtonRect");
+        Assert.True(screen.Shown(BUTTONS, "CloseButtonPushed"));
         screen.Wait(0.45);
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         screen.Wait(1.6);
@@ -110,7 +110,7 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         foreach (var press in new[] { 0, 0, 1, 1, 0 }) PressDoorButton(press);
         Assert.False(screen.Flag("open_close_input_unlocked"));
         Assert.False(car.IsClosed());
-        Assert.False(screen.Shown(Buttons, "UpperCoverOpened"));
+        Assert.False(screen.Shown(BUTTONS, "UpperCoverOpened"));
 
         // The mirror wall: its upper box opens with the arrows the sticker shows.
         ToCarFront();
@@ -119,12 +119,14 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.False(screen.Shown("FaceEVCarMirror", "HoleRect")); // the monitor has not shown it yet
         screen.Tap("FaceEVCarMirror", "MirrorRect");
         Assert.Equal("mirror", screen.MessageKey);
-        screen.Tap("FaceEVCarMirror", "EVDoorInputRect"); // its panel is not part of this room yet
+        screen.Tap("FaceEVCarMirror", "EVDoorInputRect"); // locked: its panel opens
+        Assert.Equal("EVDoorInput", screen.Model.inputViewed.GetValue());
+        screen.ClosePopup();
         Assert.Equal("", screen.Model.inputViewed.GetValue());
         screen.Tap("FaceEVCarMirror", "PictogramInputRect");
         Assert.Equal("PictogramInput", screen.Model.inputViewed.GetValue());
         screen.Wait(0.25);
-        Assert.InRange(screen.Game.Find($"{Panels}PictogramInput/InputField/Symbol0/Cursor")
+        Assert.InRange(screen.Game.Find($"{PANELS}PictogramInput/InputField/Symbol0/Cursor")
             .GetComponentOrThrow<Liftbound.Platform.Scene.Image>().Color.A, 0.1f, 0.9f); // the cursor blinks
         Pictogram(0, 1, 1, 0, 1, 0);
         Assert.False(screen.Flag("pictogram_input_unlocked"));
@@ -134,7 +136,7 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
 
         // Five arrows, one taken back, two more: the six in the slots are what counts.
         Pictogram(0, 1, 1, 0, 0);
-        screen.Game.Tap($"{Panels}PictogramInput/DeleteButton");
+        screen.Game.Tap($"{PANELS}PictogramInput/DeleteButton");
         Assert.False(SlotShows(4, "Arrow"));
         Assert.True(SlotShows(4, "Cursor"));
         Pictogram(1, 1);
@@ -239,21 +241,21 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         // The screwdriver (selected since it was made) takes the screws out; the coin lies in front
         // of the speaker socket.
         Assert.Equal("screwdriver", screen.Model.itemSelected.GetValue());
-        screen.Tap(Buttons, "LowerCoverRect");
+        screen.Tap(BUTTONS, "LowerCoverRect");
         Assert.True(screen.Flag("screw_removed"));
-        Assert.False(screen.Shown(Buttons, "Screws"));
+        Assert.False(screen.Shown(BUTTONS, "Screws"));
         Assert.Equal(0, screen.Items("screwdriver"));
-        Assert.False(screen.Shown(Buttons, "LowerCoverOpened"));
+        Assert.False(screen.Shown(BUTTONS, "LowerCoverOpened"));
         screen.Wait(0.55);
-        Assert.True(screen.Shown(Buttons, "LowerCoverOpened"));
+        Assert.True(screen.Shown(BUTTONS, "LowerCoverOpened"));
         Assert.Equal("ev_car_buttons.removed", screen.MessageKey);
         Assert.Equal(["Screw", "OpenBox"], screen.Played.TakeLast(2));
-        screen.Tap(Buttons, "LowerCoverOpened/SpeakerRect");
+        screen.Tap(BUTTONS, "LowerCoverOpened/SpeakerRect");
         Assert.Equal("ev_car_buttons.removed", screen.MessageKey); // the coin is in the way
-        screen.Tap(Buttons, "LowerCoverOpened/Coin");
+        screen.Tap(BUTTONS, "LowerCoverOpened/Coin");
         Assert.Equal(1, screen.Items("coin"));
         Assert.True(screen.Flag("get_item_coin"));
-        screen.Tap(Buttons, "LowerCoverOpened/SpeakerRect");
+        screen.Tap(BUTTONS, "LowerCoverOpened/SpeakerRect");
         Assert.Equal("ev_car_buttons.speaker_removed", screen.MessageKey);
         Assert.False(screen.Store.HasKey("put_item_speaker"));
 
@@ -263,32 +265,32 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Assert.True(car.IsClosed());
         Assert.False(screen.Flag("open_close_input_unlocked"));
         ToDoorButtons();
-        screen.Tap(Buttons, "OpenButtonRect");
+        screen.Tap(BUTTONS, "OpenButtonRect");
         screen.Wait(0.25);
         Assert.True(screen.Flag("open_close_input_unlocked"));
-        Assert.Equal(Buttons, screen.CurrentFace);
+        Assert.Equal(BUTTONS, screen.CurrentFace);
         Assert.False(car.IsClosed());
-        Assert.False(screen.Shown(Buttons, "UpperCoverOpened"));
+        Assert.False(screen.Shown(BUTTONS, "UpperCoverOpened"));
         screen.Wait(0.5);
-        Assert.True(screen.Shown(Buttons, "UpperCoverOpened"));
-        Assert.False(screen.Shown(Buttons, "OpenButtonRect"));
-        Assert.True(screen.Shown(Buttons, "BothCoverOpened"));
+        Assert.True(screen.Shown(BUTTONS, "UpperCoverOpened"));
+        Assert.False(screen.Shown(BUTTONS, "OpenButtonRect"));
+        Assert.True(screen.Shown(BUTTONS, "BothCoverOpened"));
         Assert.Equal("OpenBox", screen.Played.Last());
 
         // Behind it: the ladder key, two empty dial sockets and the arrow button.
-        screen.Tap(Buttons, "UpperCoverOpened/1FLadderKey");
+        screen.Tap(BUTTONS, "UpperCoverOpened/1FLadderKey");
         Assert.Equal(1, screen.Items("1f_ladder_key"));
-        screen.Tap(Buttons, "UpperCoverOpened/Dial1Rect");
+        screen.Tap(BUTTONS, "UpperCoverOpened/Dial1Rect");
         Assert.Equal("ev_car_buttons.dial_removed", screen.MessageKey);
         screen.Select("1f_ladder_key");
-        screen.Tap(Buttons, "UpperCoverOpened/Dial2Rect");
+        screen.Tap(BUTTONS, "UpperCoverOpened/Dial2Rect");
         Assert.Equal("ev_car_buttons.dial_removed", screen.MessageKey);
         Assert.False(screen.Store.HasKey("put_item_dial_2"));
-        screen.Tap(Buttons, "UpperCoverOpened/ArrowButtonRect");
+        screen.Tap(BUTTONS, "UpperCoverOpened/ArrowButtonRect");
         screen.Wait(0.25);
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         screen.Wait(2.5);
-        Assert.Equal(Buttons, screen.CurrentFace);
+        Assert.Equal(BUTTONS, screen.CurrentFace);
         Assert.False(screen.Flag("ev_door_input_hint_shown")); // played without the dials: not seen
 
         // The drawer now leads nowhere new: its hole is gone from the wall.
@@ -308,34 +310,34 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         screen.Tap("FaceEVCarFront", "DoorButtonsRect");
 
         screen.Select("speaker");
-        screen.Tap(Buttons, "LowerCoverOpened/SpeakerRect");
+        screen.Tap(BUTTONS, "LowerCoverOpened/SpeakerRect");
         Assert.True(screen.Flag("put_item_speaker"));
-        Assert.True(screen.Shown(Buttons, "LowerCoverOpened/Speaker"));
+        Assert.True(screen.Shown(BUTTONS, "LowerCoverOpened/Speaker"));
         screen.Wait(0.55);
-        Assert.False(screen.Shown(Buttons, "LowerCoverOpened")); // the cover goes back over the speaker
-        Assert.True(screen.Shown(Buttons, "LowerCoverRect"));
+        Assert.False(screen.Shown(BUTTONS, "LowerCoverOpened")); // the cover goes back over the speaker
+        Assert.True(screen.Shown(BUTTONS, "LowerCoverRect"));
         Assert.Equal("ev_car_buttons.put_speaker", screen.MessageKey);
 
         // The call button now sounds the word through the speaker, mark by mark.
         var before = screen.Played.Count;
-        screen.Tap(Buttons, "CallButtonRect");
+        screen.Tap(BUTTONS, "CallButtonRect");
         screen.Wait(4.3);
         Assert.True(screen.Flag("morse_hint_shown"));
         Assert.Equal(["PushButton", "MorseShort", "MorseLong", "MorseLong", "MorseLong", "MorseShort", "MorseLong",
             "MorseShort", "MorseLong", "MorseShort"], screen.Played.Skip(before));
         Assert.Equal("ev_car_buttons.call_button.play_sound", screen.MessageKey);
-        Assert.True(screen.Shown(Buttons, "CallButtonRect"));
+        Assert.True(screen.Shown(BUTTONS, "CallButtonRect"));
 
         // One dial in the left socket; turned, it reads on; the hint counts only with both dials in.
         screen.Select("dial");
-        screen.Tap(Buttons, "UpperCoverOpened/Dial1Rect");
+        screen.Tap(BUTTONS, "UpperCoverOpened/Dial1Rect");
         Assert.True(screen.Flag("put_item_dial_1"));
         Assert.Equal("ev_car_buttons.put_dial", screen.MessageKey);
-        Assert.True(screen.Shown(Buttons, "Dial1"));
+        Assert.True(screen.Shown(BUTTONS, "Dial1"));
         Assert.Equal(0, screen.Items("dial"));
-        screen.Tap(Buttons, "UpperCoverOpened/Dial1Rect");
-        Assert.True(screen.Shown(Buttons, "Dial1/Rotate1"));
-        screen.Tap(Buttons, "UpperCoverOpened/ArrowButtonRect");
+        screen.Tap(BUTTONS, "UpperCoverOpened/Dial1Rect");
+        Assert.True(screen.Shown(BUTTONS, "Dial1/Rotate1"));
+        screen.Tap(BUTTONS, "UpperCoverOpened/ArrowButtonRect");
         screen.Wait(3.0);
         Assert.False(screen.Flag("ev_door_input_hint_shown"));
     }
@@ -349,51 +351,51 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
         Continue(roofDone, 1, "ev_car_2f_key", "screwdriver_tip", "1f_ladder_key");
         IntoTheCar();
         screen.Tap("FaceEVCarFront", "FloorButtonsRect");
-        Assert.Equal(Floors, screen.CurrentFace);
+        Assert.Equal(FLOORS, screen.CurrentFace);
         var backButton = screen.Game.Find("Stage/Navigation/BackButton").Rect;
         Assert.Equal(screen.Game.Find("Stage/Navigation/RightButton").Rect.LocalPosition, backButton.LocalPosition); // clear of the panel
 
         // Locked: no key, the wrong item, or a key of another lock.
-        screen.Tap(Floors, "2FButtonRect");
+        screen.Tap(FLOORS, "2FButtonRect");
         Assert.Equal("ev_car_buttons.locked", screen.MessageKey);
         screen.Select("screwdriver_tip");
-        screen.Tap(Floors, "3FButtonRect");
+        screen.Tap(FLOORS, "3FButtonRect");
         Assert.Equal("ev_car_buttons.locked", screen.MessageKey);
         screen.Select("1f_ladder_key");
-        screen.Tap(Floors, "2FButtonRect");
+        screen.Tap(FLOORS, "2FButtonRect");
         Assert.Equal("key_not_fit", screen.MessageKey);
         screen.Select("ev_car_2f_key");
-        screen.Tap(Floors, "3FButtonRect");
+        screen.Tap(FLOORS, "3FButtonRect");
         Assert.Equal("key_not_fit", screen.MessageKey);
         Assert.False(screen.Store.HasKey("ev_car_2f_unlocked"));
         Assert.False(screen.Store.HasKey("ev_car_3f_unlocked"));
         Assert.False(screen.Flag("indicator_up_hint_shown"));
 
         // The button of the floor where the car stands only flashes.
-        screen.Tap(Floors, "1FButtonRect");
+        screen.Tap(FLOORS, "1FButtonRect");
         screen.Wait(0.1);
-        Assert.True(screen.Shown(Floors, "1FButtonPushed"));
+        Assert.True(screen.Shown(FLOORS, "1FButtonPushed"));
         screen.Wait(0.2);
-        Assert.False(screen.Shown(Floors, "1FButtonPushed"));
-        Assert.Equal(Floors, screen.CurrentFace);
+        Assert.False(screen.Shown(FLOORS, "1FButtonPushed"));
+        Assert.Equal(FLOORS, screen.CurrentFace);
         Assert.Equal(1, screen.Position);
 
         // The 2F key goes in and turns; the car stays until the next push.
-        screen.Tap(Floors, "2FButtonRect");
+        screen.Tap(FLOORS, "2FButtonRect");
         Assert.True(screen.Flag("ev_car_2f_unlocked"));
         Assert.Equal(0, screen.Items("ev_car_2f_key"));
-        Assert.True(screen.Shown(Floors, "EVCar2FKeyPut"));
-        Assert.False(screen.Shown(Floors, "EVCar2FKeyTurned"));
+        Assert.True(screen.Shown(FLOORS, "EVCar2FKeyPut"));
+        Assert.False(screen.Shown(FLOORS, "EVCar2FKeyTurned"));
         Assert.False(screen.Flag("indicator_up_hint_shown"));
         screen.Wait(0.55);
-        Assert.True(screen.Shown(Floors, "EVCar2FKeyTurned"));
+        Assert.True(screen.Shown(FLOORS, "EVCar2FKeyTurned"));
         Assert.Equal("ev_car_buttons.unlocked", screen.MessageKey);
         Assert.Equal(["Put", "Unlock"], screen.Played.TakeLast(2));
         Assert.Equal(1, screen.Position);
 
         // Up: saved at once; the doors shut on 1F, the trip plays on the indicator, the doors open on 2F.
         var car = screen.Face<FaceEVCarFront>();
-        screen.Tap(Floors, "2FButtonRect");
+        screen.Tap(FLOORS, "2FButtonRect");
         Assert.True(screen.Flag("indicator_up_hint_shown"));
         Assert.Equal(2, screen.Position);
         Assert.Equal(2, screen.Store.GetInt("ev_position_custom", 0));
@@ -427,7 +429,7 @@ public sealed class CarInteriorWalkthroughTests : IDisposable
 
         // Down again: the first trip down from 2 counts as the down hint seen.
         screen.Tap("FaceEVCarFront", "FloorButtonsRect");
-        screen.Tap(Floors, "1FButtonRect");
+        screen.Tap(FLOORS, "1FButtonRect");
         Assert.True(screen.Flag("indicator_down_hint_shown"));
         screen.Wait(1.9);
         Assert.Equal("FaceEVCarIndicator", screen.CurrentFace);

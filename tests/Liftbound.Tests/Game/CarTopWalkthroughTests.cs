@@ -10,8 +10,8 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class CarTopWalkthroughTests : IDisposable
 {
-    private const string Monitor = "FaceCameraMonitor", Roof = "FaceEVCarRoof", Lock = "FaceEVCarRoofCover",
-        Machine = "Face4FMachine", Cable = "FaceEVCable";
+    private const string MONITOR = "FaceCameraMonitor", ROOF = "FaceEVCarRoof", LOCK = "FaceEVCarRoofCover",
+        MACHINE = "Face4FMachine", CABLE = "FaceEVCable";
     private BuildingScreen screen = null!;
 
     public void Dispose() => screen?.Dispose();
@@ -60,10 +60,10 @@ public sealed class CarTopWalkthroughTests : IDisposable
     {
         screen = Continue(["get_item_pictogram_hint", "pictogram_input_unlocked", "get_item_remote"], 2, "remote");
         screen.Tap("Face1FFront", "CameraMonitorRect");
-        Assert.Equal(Monitor, screen.CurrentFace);
-        Assert.False(screen.Shown(Monitor, "PowerOn"));
-        AssertRefused(() => screen.Tap(Monitor, "MonitorRect"), "camera_monitor.power_off");
-        AssertRefused(() => screen.Tap(Monitor, "MarkRect"), "camera_monitor.mark");
+        Assert.Equal(MONITOR, screen.CurrentFace);
+        Assert.False(screen.Shown(MONITOR, "PowerOn"));
+        AssertRefused(() => screen.Tap(MONITOR, "MonitorRect"), "camera_monitor.power_off");
+        AssertRefused(() => screen.Tap(MONITOR, "MarkRect"), "camera_monitor.mark");
 
         // The remote's button, pressed in its close-up in front of the monitor.
         OpenCloseUp("remote");
@@ -78,14 +78,14 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.Equal("", screen.Model.itemViewed.GetValue());
         Assert.True(screen.Flag("camera_monitor_turned_on")); // saved at once
         Assert.Equal(0, screen.Items("remote"));
-        Assert.False(screen.Shown(Monitor, "PowerOn")); // the picture comes half a second later
-        Assert.False(screen.Tappable(Monitor, "MonitorRect"));
+        Assert.False(screen.Shown(MONITOR, "PowerOn")); // the picture comes half a second later
+        Assert.False(screen.Tappable(MONITOR, "MonitorRect"));
         screen.Wait(0.5);
-        Assert.True(screen.Shown(Monitor, "PowerOn"));
-        Assert.True(screen.Shown(Monitor, "EVCar"));
+        Assert.True(screen.Shown(MONITOR, "PowerOn"));
+        Assert.True(screen.Shown(MONITOR, "EVCar"));
         Assert.Equal("camera_monitor.power_on", screen.MessageKey);
 
-        screen.Tap(Monitor, "MonitorRect");
+        screen.Tap(MONITOR, "MonitorRect");
         Assert.Equal("camera_monitor.in", screen.MessageKey);
         screen.Nav("BackButton");
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEV"));
@@ -98,10 +98,10 @@ public sealed class CarTopWalkthroughTests : IDisposable
         OpenCloseUp("remote");
         TapCloseUp("Remote");
         screen.Wait(0.75);
-        Assert.Equal(Monitor, screen.CurrentFace);
+        Assert.Equal(MONITOR, screen.CurrentFace);
         Assert.Equal("", screen.Model.itemViewed.GetValue());
         screen.Wait(0.5);
-        Assert.True(screen.Shown(Monitor, "EVCar"));
+        Assert.True(screen.Shown(MONITOR, "EVCar"));
         Assert.Equal(0, screen.Items("remote"));
         screen.Nav("BackButton");
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEV"));
@@ -128,66 +128,66 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen.Tap("FaceEVCarFront", "1FOtherSide");
         screen.Tap("Face1FFront", "CameraMonitorRect");
         Assert.Equal("remote", screen.Model.itemSelected.GetValue());
-        screen.Tap(Monitor, "MonitorRect");
+        screen.Tap(MONITOR, "MonitorRect");
         Assert.Equal("PushButton", screen.Played[^1]);
         Assert.True(screen.Flag("camera_monitor_turned_on"));
         Assert.Equal("", screen.Model.itemSelected.GetValue());
         screen.Wait(0.6);
         Assert.Equal("camera_monitor.power_on", screen.MessageKey);
-        Assert.True(screen.Shown(Monitor, "EVCar"));
+        Assert.True(screen.Shown(MONITOR, "EVCar"));
     }
 
     [Fact]
     public void TheCoinTurnsTheRoofCoverAndFreesTheSecondFloorKey()
     {
         screen = Continue(["camera_monitor_turned_on", "get_item_coin", "get_item_1f_ladder_key"], 2, "coin", "1f_ladder_key");
-        screen.Move(Roof); // the way up from the second-floor landing
-        screen.Tap(Roof, "CoverRect");
-        Assert.Equal(Lock, screen.CurrentFace);
+        screen.Move(ROOF); // the way up from the second-floor landing
+        screen.Tap(ROOF, "CoverRect");
+        Assert.Equal(LOCK, screen.CurrentFace);
 
-        AssertRefused(() => screen.Tap(Lock, "LockRect"), "ev_car_roof.lock");
+        AssertRefused(() => screen.Tap(LOCK, "LockRect"), "ev_car_roof.lock");
         screen.Select("1f_ladder_key"); // a key is no coin
-        AssertRefused(() => screen.Tap(Lock, "LockRect"), "ev_car_roof.lock");
+        AssertRefused(() => screen.Tap(LOCK, "LockRect"), "ev_car_roof.lock");
         Assert.Equal(1, screen.Items("1f_ladder_key"));
 
         screen.Select("coin");
-        screen.Tap(Lock, "LockRect");
+        screen.Tap(LOCK, "LockRect");
         Assert.True(screen.Flag("ev_car_roof_cover_rotated"));
         Assert.Equal(0, screen.Items("coin"));
-        Assert.True(screen.Shown(Lock, "CoinPut"));
+        Assert.True(screen.Shown(LOCK, "CoinPut"));
         Assert.Equal("Put", screen.Played[^1]);
-        Assert.False(screen.Tappable(Lock, "LockRect"));
+        Assert.False(screen.Tappable(LOCK, "LockRect"));
         screen.Wait(0.55);
-        Assert.True(screen.Shown(Lock, "CoinTurned"));
-        Assert.False(screen.Shown(Lock, "CoinPut"));
+        Assert.True(screen.Shown(LOCK, "CoinTurned"));
+        Assert.False(screen.Shown(LOCK, "CoinPut"));
         Assert.Equal("Unlock", screen.Played[^1]);
         screen.Wait(0.5);
-        Assert.Equal(Roof, screen.CurrentFace);
-        Assert.False(screen.Shown(Roof, "CoverRotated")); // the turn has not begun
-        Assert.True(screen.Shown(Roof, "Cover"));
+        Assert.Equal(ROOF, screen.CurrentFace);
+        Assert.False(screen.Shown(ROOF, "CoverRotated")); // the turn has not begun
+        Assert.True(screen.Shown(ROOF, "Cover"));
         screen.Wait(0.55);
         Assert.Equal("OpenBox", screen.Played[^1]);
-        Assert.True(screen.Shown(Roof, "CoverRotated"));
-        Assert.False(screen.Shown(Roof, "Cover"));
-        Assert.False(screen.Tappable(Roof, "CoverRect"));
+        Assert.True(screen.Shown(ROOF, "CoverRotated"));
+        Assert.False(screen.Shown(ROOF, "Cover"));
+        Assert.False(screen.Tappable(ROOF, "CoverRect"));
         screen.Wait(0.6);
         Assert.Equal("ev_car_roof.camera_rotated", screen.MessageKey);
 
-        screen.Tap(Roof, "CoverRect");
+        screen.Tap(ROOF, "CoverRect");
         Assert.Equal("ev_car_roof.camera_ceiling", screen.MessageKey);
-        Assert.Equal(Roof, screen.CurrentFace);
-        screen.Tap(Roof, "CoverRotated/EVCar2FKeyRect");
+        Assert.Equal(ROOF, screen.CurrentFace);
+        screen.Tap(ROOF, "CoverRotated/EVCar2FKeyRect");
         Assert.Equal(1, screen.Items("ev_car_2f_key"));
         Assert.True(screen.Flag("get_item_ev_car_2f_key"));
         Assert.Equal("get.item.ev_car_2f_key", screen.MessageKey);
-        Assert.True(screen.Shown(Roof, "EVCar2FKeyRemoved"));
-        Assert.False(screen.Shown(Roof, "CoverRotated/EVCar2FKeyRect"));
+        Assert.True(screen.Shown(ROOF, "EVCar2FKeyRemoved"));
+        Assert.False(screen.Shown(ROOF, "CoverRotated/EVCar2FKeyRect"));
 
         // Seen again later, the cover rests turned without turning again.
         screen.Move("Face1FFront");
-        screen.Move(Roof);
-        Assert.True(screen.Shown(Roof, "CoverRotated"));
-        Assert.True(screen.Tappable(Roof, "CoverRect"));
+        screen.Move(ROOF);
+        Assert.True(screen.Shown(ROOF, "CoverRotated"));
+        Assert.True(screen.Tappable(ROOF, "CoverRect"));
     }
 
     [Theory]
@@ -202,9 +202,9 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.Equal(floor == 3, screen.Flag("wheel_input_hint_shown"));
 
         screen.Tap("Face1FFront", "CameraMonitorRect");
-        for (var f = 1; f <= 3; f++) Assert.Equal(f == floor, screen.Shown(Monitor, $"Ceiling{f}F"));
-        Assert.False(screen.Shown(Monitor, "EVCar"));
-        screen.Tap(Monitor, "MonitorRect");
+        for (var f = 1; f <= 3; f++) Assert.Equal(f == floor, screen.Shown(MONITOR, $"Ceiling{f}F"));
+        Assert.False(screen.Shown(MONITOR, "EVCar"));
+        screen.Tap(MONITOR, "MonitorRect");
         Assert.Equal(message, screen.MessageKey);
     }
 
@@ -215,8 +215,8 @@ public sealed class CarTopWalkthroughTests : IDisposable
         for (var f = 1; f <= 3; f++) Assert.False(screen.Shown("Face1FFront", $"CameraMonitorEVCar{f}F"));
         Assert.False(screen.Flag("wheel_input_hint_shown"));
         screen.Tap("Face1FFront", "CameraMonitorRect");
-        Assert.False(screen.Shown(Monitor, "Ceiling3F"));
-        screen.Tap(Monitor, "MonitorRect");
+        Assert.False(screen.Shown(MONITOR, "Ceiling3F"));
+        screen.Tap(MONITOR, "MonitorRect");
         Assert.Equal("camera_monitor.power_off", screen.MessageKey);
     }
 
@@ -316,10 +316,10 @@ public sealed class CarTopWalkthroughTests : IDisposable
     public void QuittingWhileTheCoverTurnsContinuesWithItTurnedAtTheLastLanding()
     {
         screen = Continue(["camera_monitor_turned_on", "get_item_coin"], 2, "coin");
-        screen.Move(Roof);
-        screen.Tap(Roof, "CoverRect");
+        screen.Move(ROOF);
+        screen.Tap(ROOF, "CoverRect");
         screen.Select("coin");
-        screen.Tap(Lock, "LockRect");
+        screen.Tap(LOCK, "LockRect");
         screen.Wait(1.2); // the player quits while the cover is still turning
 
         QuitAndContinue();
@@ -328,9 +328,9 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.Equal(0, screen.Items("coin"));
         Assert.Equal(2, screen.Position);
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEVCar2F"));
-        screen.Move(Roof);
-        Assert.True(screen.Shown(Roof, "CoverRotated"));
-        Assert.True(screen.Shown(Roof, "CoverRotated/EVCar2FKeyRect"));
+        screen.Move(ROOF);
+        Assert.True(screen.Shown(ROOF, "CoverRotated"));
+        Assert.True(screen.Shown(ROOF, "CoverRotated/EVCar2FKeyRect"));
     }
 
     [Fact]
@@ -339,7 +339,7 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen = Continue(["get_item_remote"], 2, "remote");
         screen.Tap("Face1FFront", "CameraMonitorRect");
         screen.Select("remote");
-        screen.Tap(Monitor, "MarkRect");
+        screen.Tap(MONITOR, "MarkRect");
         screen.Wait(0.2); // quit before the picture comes up
 
         QuitAndContinue();
@@ -348,12 +348,12 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.Equal(0, screen.Items("remote"));
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEV"));
         screen.Tap("Face1FFront", "CameraMonitorRect");
-        Assert.True(screen.Shown(Monitor, "PowerOn"));
+        Assert.True(screen.Shown(MONITOR, "PowerOn"));
     }
 
-    private bool MachineButton(string name) => screen.Shown(Machine, "MachineDisplay/" + name);
+    private bool MachineButton(string name) => screen.Shown(MACHINE, "MachineDisplay/" + name);
 
-    private int LitMask() => Enumerable.Range(0, 12).Single(i => screen.Shown(Machine, "CableMasks/Mask" + i));
+    private int LitMask() => Enumerable.Range(0, 12).Single(i => screen.Shown(MACHINE, "CableMasks/Mask" + i));
 
     private void AssertMachineAt(int floor)
     {
@@ -362,9 +362,9 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.Equal(floor == 2, MachineButton("EVMachineButton1FDown"));
         Assert.Equal(floor == 2, MachineButton("EVMachineButton3FUp"));
         Assert.Equal(floor == 1, MachineButton("EVMachineButton2FUp"));
-        Assert.Equal(floor * 90 - 353, screen.Game.Find($"Stage/RoomView/{Machine}/MachineDisplay/EVIcon").Rect.AnchoredPosition.Y, 1);
+        Assert.Equal(floor * 90 - 353, screen.Game.Find($"Stage/RoomView/{MACHINE}/MachineDisplay/EVIcon").Rect.AnchoredPosition.Y, 1);
         for (var k = 1; k <= 3; k++)
-            Assert.Equal(k == floor ? 1f : 0.3f, screen.Game.Alpha($"Stage/RoomView/{Machine}/MachineDisplay/FloorNumbers/EVMachineNumberUnit{k}"), 3);
+            Assert.Equal(k == floor ? 1f : 0.3f, screen.Game.Alpha($"Stage/RoomView/{MACHINE}/MachineDisplay/FloorNumbers/EVMachineNumberUnit{k}"), 3);
         Assert.Equal(6, LitMask());
     }
 
@@ -373,13 +373,13 @@ public sealed class CarTopWalkthroughTests : IDisposable
     {
         // The weight car stands in the car: the machine moves it all the same.
         screen = Continue(["weight_car_in_ev"], 2);
-        screen.Move(Machine); // the way up through the third-floor hatch
+        screen.Move(MACHINE); // the way up through the third-floor hatch
         AssertMachineAt(2);
 
-        screen.Tap(Machine, "MachineDisplay/EVMachineButton3FUp");
+        screen.Tap(MACHINE, "MachineDisplay/EVMachineButton3FUp");
         Assert.Equal(3, screen.Position); // saved at once
         Assert.Equal("Click", screen.Played[^1]);
-        Assert.False(screen.Tappable(Machine, "HintRect"));
+        Assert.False(screen.Tappable(MACHINE, "HintRect"));
         screen.Wait(0.25);
         Assert.Equal("EVMove", screen.Played[^1]);
         Assert.False(MachineButton("EVMachineButton3FUp") || MachineButton("EVMachineButton1FDown"));
@@ -387,13 +387,13 @@ public sealed class CarTopWalkthroughTests : IDisposable
         Assert.NotEqual(6, LitMask()); // the light runs along the cables
         screen.Wait(1.45);
         Assert.Equal("ev_machine.moved", screen.MessageKey);
-        Assert.False(screen.Shown(Machine, "WheelRotated1") || screen.Shown(Machine, "WheelRotated2"));
+        Assert.False(screen.Shown(MACHINE, "WheelRotated1") || screen.Shown(MACHINE, "WheelRotated2"));
         AssertMachineAt(3);
-        Assert.True(screen.Tappable(Machine, "HintRect"));
+        Assert.True(screen.Tappable(MACHINE, "HintRect"));
 
         foreach (var (button, floor) in new[] { ("EVMachineButton2FDown", 2), ("EVMachineButton1FDown", 1), ("EVMachineButton2FUp", 2) })
         {
-            screen.Tap(Machine, "MachineDisplay/" + button);
+            screen.Tap(MACHINE, "MachineDisplay/" + button);
             screen.Wait(2.2);
             AssertMachineAt(floor);
         }
@@ -407,84 +407,84 @@ public sealed class CarTopWalkthroughTests : IDisposable
     public void TheCableMarksFollowTheCarsFloor(int floor, string mark0, string mark1, string mark2)
     {
         screen = Continue([], floor);
-        screen.Move(Machine);
-        screen.Tap(Machine, "HintRect");
-        Assert.Equal(Cable, screen.CurrentFace);
+        screen.Move(MACHINE);
+        screen.Tap(MACHINE, "HintRect");
+        Assert.Equal(CABLE, screen.CurrentFace);
         Assert.True(screen.Flag("cable_input_hint_shown"));
         string[] expected = [mark0, mark1, mark2];
         for (var i = 0; i < 3; i++)
-            Assert.Same(screen.Game.Sprite($"Stage/RoomView/{Cable}/Colours/{expected[i]}{i}"), screen.Game.Sprite($"Stage/RoomView/{Cable}/HintRed{i}"));
+            Assert.Same(screen.Game.Sprite($"Stage/RoomView/{CABLE}/Colours/{expected[i]}{i}"), screen.Game.Sprite($"Stage/RoomView/{CABLE}/HintRed{i}"));
         screen.Nav("BackButton");
-        Assert.Equal(Machine, screen.CurrentFace);
+        Assert.Equal(MACHINE, screen.CurrentFace);
     }
 
     [Fact]
     public void TheCoverOpensOnceTheCablePanelIsSolvedAndHoldsTwoSwitches()
     {
         screen = Continue(["cable_input_hint_shown"], 2);
-        screen.Move(Machine);
+        screen.Move(MACHINE);
         var before = screen.Store.Snapshot();
-        screen.Tap(Machine, "CableInputRect"); // its panel is built with the cable puzzle
-        Assert.Equal("", screen.Model.inputViewed.GetValue());
-        Assert.False(screen.Shown(Machine, "CoverOpened"));
+        screen.Tap(MACHINE, "CableInputRect"); // locked: its panel opens, the cover stays shut
+        Assert.Equal("CableInput", screen.Model.inputViewed.GetValue());
+        Assert.False(screen.Shown(MACHINE, "CoverOpened"));
         Assert.Equal(before, screen.Store.Snapshot());
 
         // The panel's checker sets the flag: the accepted sequence opens the cover.
         screen.Model.SetFlag("cable_input_unlocked");
-        Assert.False(screen.Shown(Machine, "CableInputDisplay"));
-        Assert.False(screen.Shown(Machine, "HintRect"));
+        Assert.False(screen.Shown(MACHINE, "CableInputDisplay"));
+        Assert.False(screen.Shown(MACHINE, "HintRect"));
         screen.Wait(1.1);
-        Assert.True(screen.Shown(Machine, "CoverOpened"));
-        Assert.False(screen.Shown(Machine, "CableInputRect"));
+        Assert.True(screen.Shown(MACHINE, "CoverOpened"));
+        Assert.False(screen.Shown(MACHINE, "CableInputRect"));
         Assert.Equal(["Accept", "OpenBox"], screen.Played.TakeLast(2));
 
-        screen.Tap(Machine, "CoverOpened/DoorSwitch");
+        screen.Tap(MACHINE, "CoverOpened/DoorSwitch");
         Assert.Equal(2, screen.Items("door_switch"));
         Assert.True(screen.Flag("get_item_switch_at_machine"));
         Assert.Equal("get.item.door_switch", screen.MessageKey);
-        Assert.False(screen.Shown(Machine, "CoverOpened/DoorSwitch"));
+        Assert.False(screen.Shown(MACHINE, "CoverOpened/DoorSwitch"));
 
         // Entered again, the cover is shut until tapped, and then opens at once, empty.
         screen.Move("Face1FFront");
-        screen.Move(Machine);
-        Assert.False(screen.Shown(Machine, "CoverOpened"));
-        screen.Tap(Machine, "CableInputRect");
-        Assert.True(screen.Shown(Machine, "CoverOpened"));
-        Assert.False(screen.Shown(Machine, "CoverOpened/DoorSwitch"));
+        screen.Move(MACHINE);
+        Assert.False(screen.Shown(MACHINE, "CoverOpened"));
+        screen.Tap(MACHINE, "CableInputRect");
+        Assert.True(screen.Shown(MACHINE, "CoverOpened"));
+        Assert.False(screen.Shown(MACHINE, "CoverOpened/DoorSwitch"));
     }
 
     [Fact]
     public void ClimbingUpThroughTheHatchShowsItOpenForHalfASecondAndComingFromTheCablesDoesNot()
     {
         screen = Continue([], 2);
-        screen.Move(Machine);
-        screen.Tap(Machine, "HintRect");
+        screen.Move(MACHINE);
+        screen.Tap(MACHINE, "HintRect");
         screen.Nav("BackButton");
-        Assert.False(screen.Shown(Machine, "RoofCoverOpened"));
-        Assert.True(screen.Tappable(Machine, "HintRect"));
+        Assert.False(screen.Shown(MACHINE, "RoofCoverOpened"));
+        Assert.True(screen.Tappable(MACHINE, "HintRect"));
 
         // The hatch from the third floor is built with that floor: the machine face is shown as it shows it.
         screen.Face<Liftbound.Game.Building.Face4FMachine>().OnShow("Face3FRoofCover");
-        Assert.True(screen.Shown(Machine, "RoofCoverOpened"));
-        Assert.False(screen.Tappable(Machine, "HintRect"));
+        Assert.True(screen.Shown(MACHINE, "RoofCoverOpened"));
+        Assert.False(screen.Tappable(MACHINE, "HintRect"));
         screen.Wait(0.55);
-        Assert.False(screen.Shown(Machine, "RoofCoverOpened"));
-        Assert.True(screen.Tappable(Machine, "HintRect"));
+        Assert.False(screen.Shown(MACHINE, "RoofCoverOpened"));
+        Assert.True(screen.Tappable(MACHINE, "HintRect"));
     }
 
     [Fact]
     public void QuittingWhileTheMachineMovesTheCarContinuesWithTheCarArrived()
     {
         screen = Continue([], 2);
-        screen.Move(Machine);
-        screen.Tap(Machine, "MachineDisplay/EVMachineButton3FUp");
+        screen.Move(MACHINE);
+        screen.Tap(MACHINE, "MachineDisplay/EVMachineButton3FUp");
         screen.Wait(1.0);
 
         QuitAndContinue();
         Assert.Equal("Face1FFront", screen.CurrentFace);
         Assert.Equal(3, screen.Position);
         Assert.True(screen.Shown("Face1FFront", "FloorNumber3"));
-        screen.Move(Machine);
+        screen.Move(MACHINE);
         AssertMachineAt(3);
     }
 }

@@ -136,7 +136,7 @@ public sealed class DoorLeafTests : ComponentStage
         // Sounds are heard on whole frames: each lands within a frame of its moment.
         Assert.Equal(rings.Length, played.Length);
         for (var i = 0; i < rings.Length; i++)
-            Assert.InRange(played[i] - played[0], rings[i] - HeadlessGame.FrameTime, rings[i] + HeadlessGame.FrameTime);
+            Assert.InRange(played[i] - played[0], rings[i] - HeadlessGame.FRAME_TIME, rings[i] + HeadlessGame.FRAME_TIME);
     }
 
     private static readonly Vector2[] Key2 = Shift(Rect200x100, new Vector2(40, 0));

@@ -9,7 +9,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class FirstFloorWalkthroughTests : IDisposable
 {
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
     private BuildingScreen screen;
 
     public FirstFloorWalkthroughTests()
@@ -22,7 +22,7 @@ public sealed class FirstFloorWalkthroughTests : IDisposable
 
     private void TapCell(string panel, int cell, int times)
     {
-        for (var i = 0; i < times; i++) screen.Game.Tap($"{Panels}{panel}/Grid/Cell{cell}");
+        for (var i = 0; i < times; i++) screen.Game.Tap($"{PANELS}{panel}/Grid/Cell{cell}");
     }
 
     private void SelectItem(string item, int slot) => screen.Game.Tap($"Stage/ItemBox/ItemSlot{slot}/ItemIcon_{item}");

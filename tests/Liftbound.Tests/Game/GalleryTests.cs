@@ -154,6 +154,7 @@ public sealed class GalleryTests : IDisposable
                 break;
         }
         CarTopGalleryChecks.Check(shot, game, model);
+        WayOutGalleryChecks.Check(shot, game, model);
     }
 
     [Fact]

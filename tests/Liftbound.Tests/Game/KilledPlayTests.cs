@@ -10,7 +10,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class KilledPlayTests
 {
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
 
     /// <summary>What the disk holds before the first start: the first-run notices were seen.</summary>
     private static readonly Dictionary<string, object> FirstStart = new() { ["tutorial_shown"] = 1, ["policy_accepted"] = 1 };
@@ -107,7 +107,7 @@ public sealed class KilledPlayTests
         screen.Tap("Face1FFront", "FloorNumberInputRect");
         screen.Tap("FaceFloorNumberInput", $"FloorNumberInput{panel}Rect");
         foreach (var (cell, times) in turns)
-            for (var i = 0; i < times; i++) screen.Game.Tap($"{Panels}FloorNumberInput{panel}/Grid/Cell{cell}");
+            for (var i = 0; i < times; i++) screen.Game.Tap($"{PANELS}FloorNumberInput{panel}/Grid/Cell{cell}");
         screen.Wait(1.1);
         screen.Nav("BackButton");
     }

@@ -10,7 +10,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class SecondFloorWalkthroughTests : IDisposable
 {
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
     private static readonly string[] Arrived = ["1f_roof_cover_unlocked", "indicator_up_hint_shown", "indicator_down_hint_shown"];
     private static readonly string[] SpeakerHeard = [.. Arrived, "get_item_speaker", "put_item_speaker", "morse_hint_shown"];
 
@@ -32,27 +32,27 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
     {
         foreach (var arrow in arrows)
         {
-            screen.Game.Tap($"{Panels}IndicatorInput/Pivot/IndicatorInputButton{arrow}");
+            screen.Game.Tap($"{PANELS}IndicatorInput/Pivot/IndicatorInputButton{arrow}");
             screen.Wait(0.25); // the down row takes the up row's places 0.2 s after the fourth press
         }
     }
 
-    private bool ArrowShown(int arrow) => screen.Game.IsActive($"{Panels}IndicatorInput/Pivot/IndicatorInputButton{arrow}");
+    private bool ArrowShown(int arrow) => screen.Game.IsActive($"{PANELS}IndicatorInput/Pivot/IndicatorInputButton{arrow}");
 
     private float ArrowAlpha(int arrow) =>
-        screen.Game.Find($"{Panels}IndicatorInput/Pivot/IndicatorInputButton{arrow}/Arrow").GetComponent<Image>()!.Color.A;
+        screen.Game.Find($"{PANELS}IndicatorInput/Pivot/IndicatorInputButton{arrow}/Arrow").GetComponent<Image>()!.Color.A;
 
     private void PressKeys(params string[] letters)
     {
         foreach (var letter in letters)
         {
             var key = Array.IndexOf(Liftbound.Game.Building.FaceMorseDisplay.morseSymbols, letter);
-            screen.Game.Tap($"{Panels}MorseInput/Buttons/MorseInputButton{key}");
+            screen.Game.Tap($"{PANELS}MorseInput/Buttons/MorseInputButton{key}");
         }
     }
 
     private string MorseField() =>
-        screen.Game.Find($"{Panels}MorseInput/InputField").GetComponent<Liftbound.Input.InputCodeField>()!.Shown;
+        screen.Game.Find($"{PANELS}MorseInput/InputField").GetComponent<Liftbound.Input.InputCodeField>()!.Shown;
 
     private void ClosePanel() => screen.Game.Tap(Liftbound.Input.PopupWindows.TopCloseButton(screen.Game.SceneRoot)!);
 
@@ -106,7 +106,7 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
         Assert.Equal("IndicatorInput", screen.Model.inputViewed.GetValue());
         Assert.True(ArrowShown(0) && !ArrowShown(4));
         PressArrows(0, 1, 2);
-        Assert.False(screen.Game.IsTappable($"{Panels}IndicatorInput/Pivot/IndicatorInputButton0")); // a lit arrow takes no second press
+        Assert.False(screen.Game.IsTappable($"{PANELS}IndicatorInput/Pivot/IndicatorInputButton0")); // a lit arrow takes no second press
         Assert.Equal(1f, ArrowAlpha(0));
         PressArrows(3);
         Assert.True(ArrowShown(4) && !ArrowShown(0));
@@ -178,7 +178,7 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
         screen.Tap("Face2FShelf", "MorseInputRect");
 
         var keys = Enumerable.Range(0, 8).Select(i =>
-            screen.Game.Find($"{Panels}MorseInput/Buttons/MorseInputButton{i}/Text").GetComponent<TextElement>()!.Text);
+            screen.Game.Find($"{PANELS}MorseInput/Buttons/MorseInputButton{i}/Text").GetComponent<TextElement>()!.Text);
         Assert.Equal(["s", "u", "r", "w", "d", "k", "g", "o"], keys);
 
         // A wrong word shakes the field and clears it after the third letter.
@@ -190,7 +190,7 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
 
         // Delete takes back the second letter; two more letters complete the word.
         PressKeys("w", "o");
-        screen.Game.Tap($"{Panels}MorseInput/Buttons/MorseInputButtonDel");
+        screen.Game.Tap($"{PANELS}MorseInput/Buttons/MorseInputButtonDel");
         Assert.Equal("w", MorseField()[..1]);
         Assert.Equal("__", MorseField()[1..]);
         PressKeys("k");
@@ -275,6 +275,23 @@ public sealed class SecondFloorWalkthroughTests : IDisposable
             screen.Tap("Face2FFront", "DoorOpenedEVCar2F/DoorOpenedWeightCar");
             Assert.Equal("weight_car.door_small", screen.MessageKey);
             Assert.Equal("Face2FFront", screen.CurrentFace);
+        }
+    }
+
+    [Fact]
+    public void ThreeLongMarksStayInsideTheDecodersWindow()
+    {
+        ClimbUp(Arrived);
+        screen.Tap("Face2FFront", "MorseDisplayRect");
+        for (var mark = 0; mark < 3; mark++) screen.Tap("FaceMorseDisplay", $"Button{mark}Rect");
+        Assert.Equal("o", screen.Face<Liftbound.Game.Building.FaceMorseDisplay>().Letter());
+
+        var window = screen.Game.Find("Stage/RoomView/FaceMorseDisplay/Decoder/MorseWindow").Rect.GetStageRect();
+        for (var mark = 0; mark < 3; mark++)
+        {
+            var dot = screen.Game.Find($"Stage/RoomView/FaceMorseDisplay/Morse/MorseDot{mark}").Rect.GetStageRect();
+            Assert.True(dot.X >= window.X + 4 && dot.X + dot.Width <= window.X + window.Width - 4,
+                $"long mark {mark} spans {dot.X:F0}–{dot.X + dot.Width:F0}, the window {window.X:F0}–{window.X + window.Width:F0}");
         }
     }
 

@@ -14,7 +14,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class ShaftAndPitWalkthroughTests : IDisposable
 {
-    private const string Panels = "Stage/Popups/InputView/";
+    private const string PANELS = "Stage/Popups/InputView/";
     private BuildingScreen screen = null!;
     /// <summary>The first floor's steps up to calling the car down, which the weight car's later steps follow.</summary>
     private static readonly string[] CarCalledDown =
@@ -25,7 +25,7 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
     private void TapRow(string row, params int[] taps)
     {
         for (var button = 0; button < taps.Length; button++)
-            for (var i = 0; i < taps[button]; i++) screen.Game.Tap($"{Panels}{row}{button}");
+            for (var i = 0; i < taps[button]; i++) screen.Game.Tap($"{PANELS}{row}{button}");
     }
 
     private void ClosePanel() => screen.Game.Tap(PopupWindows.TopCloseButton(screen.Game.SceneRoot)!);
@@ -74,7 +74,7 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.Equal("SpringInput", screen.Model.inputViewed.GetValue());
         // The right letters are refused while the sheet is not on the spring.
         SavesNothing(() => TapRow("SpringInput/SpringInputButton", 5, 6, 4, 2, 1));
-        Assert.Equal("B", screen.Game.Find($"{Panels}SpringInput/SpringInputButton4").GetComponent<SpringInputButton>()!.Letter);
+        Assert.Equal("B", screen.Game.Find($"{PANELS}SpringInput/SpringInputButton4").GetComponent<SpringInputButton>()!.Letter);
         screen.Wait(1.5);
         Assert.False(screen.Flag("spring_input_unlocked"));
         ClosePanel();
@@ -180,8 +180,8 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         screen.Tap("FaceWeightCar", "WheelLockRect");
         Assert.Equal("WheelLockInput", screen.Model.inputViewed.GetValue());
         TapRow("WheelLockInput/Buttons/WheelLockInputButton", 4, 2, 3, 0, 2);
-        var enter = screen.Game.Find(Panels + "WheelLockInput/InputEnterButton").GetComponent<InputEnterButton>()!;
-        SavesNothing(() => screen.Game.Tap(Panels + "WheelLockInput/InputEnterButton"));
+        var enter = screen.Game.Find(PANELS + "WheelLockInput/InputEnterButton").GetComponent<InputEnterButton>()!;
+        SavesNothing(() => screen.Game.Tap(PANELS + "WheelLockInput/InputEnterButton"));
         Assert.True(enter.IsShaking);
         Assert.False(screen.Flag("wheel_input_unlocked"));
         Assert.Equal("Click", screen.Played[^1]);
@@ -195,14 +195,14 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         screen.Tap("FaceWeightCar", "WheelLockRect");
         // Five taps bring a wheel back to V; a wrong row shakes the enter button and keeps the letters.
         TapRow("WheelLockInput/Buttons/WheelLockInputButton", 5, 2, 3, 0, 2);
-        SavesNothing(() => screen.Game.Tap(Panels + "WheelLockInput/InputEnterButton"));
+        SavesNothing(() => screen.Game.Tap(PANELS + "WheelLockInput/InputEnterButton"));
         Assert.False(screen.Flag("wheel_input_unlocked"));
-        var first = screen.Game.Find(Panels + "WheelLockInput/Buttons/WheelLockInputButton0").GetComponent<WeightLockInputButton>()!;
+        var first = screen.Game.Find(PANELS + "WheelLockInput/Buttons/WheelLockInputButton0").GetComponent<WeightLockInputButton>()!;
         Assert.Equal("V", first.Letter);
         screen.Wait(0.6);
         TapRow("WheelLockInput/Buttons/WheelLockInputButton", 4);
         Assert.Equal("Z", first.Letter);
-        screen.Game.Tap(Panels + "WheelLockInput/InputEnterButton");
+        screen.Game.Tap(PANELS + "WheelLockInput/InputEnterButton");
         Assert.True(screen.Flag("wheel_input_unlocked"));
         Assert.False(screen.Shown("FaceWeightCar", "WheelLockDisplay"));
         screen.Wait(0.5);
@@ -221,8 +221,8 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
     public void TheOverWeightPanelSweepsRightwardsAndTakesTheSweepsOrderOnceTheAlertWasSeen()
     {
         screen = BuildingScreen.Continued([], 2);
-        var panel = screen.Game.Find(Panels + "WeightOverInput").GetComponent<WeightOverInput>()!;
-        var arrow = (int i) => screen.Game.Find($"{Panels}WeightOverInput/Alert/WeightOverInputButton{i}/Rect").Rect.Rotation;
+        var panel = screen.Game.Find(PANELS + "WeightOverInput").GetComponent<WeightOverInput>()!;
+        var arrow = (int i) => screen.Game.Find($"{PANELS}WeightOverInput/Alert/WeightOverInputButton{i}/Rect").Rect.Rotation;
         OpenOverWeightPanel();
         Assert.Equal(WeightOverInput.LINE_FROM, panel.material.GetFloat(WeightOverIndicator.LINE_POSITION));
         screen.Wait(2.0);
@@ -231,7 +231,7 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         // Four taps bring a button back to a line moving right.
         TapRow("WeightOverInput/Alert/WeightOverInputButton", 4, 1, 3, 2);
         Assert.Equal([0f, 90f, 270f, 180f], Enumerable.Range(0, 4).Select(arrow));
-        SavesNothing(() => screen.Game.Tap(Panels + "WeightOverInput/InputEnterButton"));
+        SavesNothing(() => screen.Game.Tap(PANELS + "WeightOverInput/InputEnterButton"));
         Assert.False(screen.Flag("weight_over_input_unlocked"));
         ClosePanel();
         // Shown again, the sweep starts over.
@@ -243,11 +243,11 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         screen = BuildingScreen.Continued(["weight_over_hint_shown"], 2);
         OpenOverWeightPanel();
         TapRow("WeightOverInput/Alert/WeightOverInputButton", 0, 1, 2, 3); // right, up, left, down: wrong
-        screen.Game.Tap(Panels + "WeightOverInput/InputEnterButton");
+        screen.Game.Tap(PANELS + "WeightOverInput/InputEnterButton");
         Assert.False(screen.Flag("weight_over_input_unlocked"));
         screen.Wait(0.6);
         TapRow("WeightOverInput/Alert/WeightOverInputButton", 0, 0, 1, 3); // down and left swap places
-        screen.Game.Tap(Panels + "WeightOverInput/InputEnterButton");
+        screen.Game.Tap(PANELS + "WeightOverInput/InputEnterButton");
         Assert.True(screen.Flag("weight_over_input_unlocked"));
         screen.Wait(1.1);
         Assert.Equal("", screen.Model.inputViewed.GetValue());

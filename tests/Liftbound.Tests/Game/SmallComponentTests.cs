@@ -46,7 +46,7 @@ public sealed class SmallComponentTests : ComponentStage
         double[] beeps = [0.5, 0.6, 0.9, 1.7, 2.0, 2.1, 2.9, 3.0, 3.3];
         var first = sounds.Played[0].At;
         for (var i = 0; i < beeps.Length; i++)
-            Assert.InRange(sounds.Played[i].At - first, beeps[i] - 0.5 - 1.5 * HeadlessGame.FrameTime, beeps[i] - 0.5 + 1.5 * HeadlessGame.FrameTime);
+            Assert.InRange(sounds.Played[i].At - first, beeps[i] - 0.5 - 1.5 * HeadlessGame.FRAME_TIME, beeps[i] - 0.5 + 1.5 * HeadlessGame.FRAME_TIME);
         Assert.All(Enumerable.Range(0, 9), i => Assert.True(balloon.Find("DotArea/MorseDot" + i).Active));
         Assert.Equal(1f, balloon.GetComponent<CanvasGroup>()!.Alpha);
     }
@@ -114,7 +114,7 @@ public sealed class SmallComponentTests : ComponentStage
         var angles = new List<float>();
         for (var i = 0; i < 4; i++)
         {
-            game.Advance(0.75 + (i == 0 ? HeadlessGame.FrameTime : 0)); // the middle of each sweep
+            game.Advance(0.75 + (i == 0 ? HeadlessGame.FRAME_TIME : 0)); // the middle of each sweep
             angles.Add(image.GetFloat(WeightOverIndicator.LINE_ANGLE));
             Assert.InRange(image.GetFloat(WeightOverIndicator.LINE_POSITION), -0.1f, 0.1f);
             Assert.True(line.Active);

@@ -11,13 +11,13 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class SpringClueTests
 {
-    private const string Face = "faces/FaceSpring";
+    private const string FACE = "faces/FaceSpring";
     private static readonly SvgLibrary Library = new();
 
     // The plate's letters and where they are printed: the face's own text, outside every group.
     private static Dictionary<string, (float X, float Y)> PlateLetters()
     {
-        var root = XDocument.Load(Library.PathOf(Face)).Root!;
+        var root = XDocument.Load(Library.PathOf(FACE)).Root!;
         return root.Elements(root.Name.Namespace + "text").ToDictionary(
             t => t.Value.Trim(),
             // The letter's middle: the text is placed by its baseline, 46 units high.
@@ -30,8 +30,8 @@ public sealed class SpringClueTests
     {
         var rasterizer = new SvgRasterizer(Library);
         var id = FaceSpring.HINT_ROTATE + turn;
-        var bounds = rasterizer.BoundsOf(Face, id);
-        var sheet = rasterizer.Rasterize(Face, id, bounds.Width, bounds.Height);
+        var bounds = rasterizer.BoundsOf(FACE, id);
+        var sheet = rasterizer.Rasterize(FACE, id, bounds.Width, bounds.Height);
         return letters.Where(l => sheet.GetPixel((int)l.Value.X - bounds.X, (int)l.Value.Y - bounds.Y).A == 0)
             .Select(l => l.Key).Order().ToArray();
     }

@@ -15,7 +15,7 @@ namespace Liftbound.Tests.Game;
 /// </summary>
 public sealed class ThirdFloorWalkthroughTests : IDisposable
 {
-    private const string Front = "Face3FFront", Lock = "EVPlatformInput/";
+    private const string FRONT = "Face3FFront", LOCK = "EVPlatformInput/";
 
     /// <summary>The first floor done and the third reached by the car: the progress every case starts from.</summary>
     private static readonly string[] Reached =
@@ -36,7 +36,7 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
         foreach (var item in items) store.SetInt(item + "_number", 1);
         store.SetInt("ev_position_custom", position);
-        store.SetString("current_face", Front);
+        store.SetString("current_face", FRONT);
         Continue(store);
     }
 
@@ -62,11 +62,11 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
     private void TapLetters(params int[] taps)
     {
         for (var key = 0; key < taps.Length; key++)
-            for (var i = 0; i < taps[key]; i++) screen.Tap("Face3FFloorCover", $"{Lock}EVPlatformInputButton{key}");
+            for (var i = 0; i < taps[key]; i++) screen.Tap("Face3FFloorCover", $"{LOCK}EVPlatformInputButton{key}");
     }
 
     private string Letter(int key) =>
-        screen.Game.Find($"Stage/RoomView/Face3FFloorCover/{Lock}EVPlatformInputButton{key}/Text").GetComponent<Liftbound.Platform.Scene.TextElement>()!.Text;
+        screen.Game.Find($"Stage/RoomView/Face3FFloorCover/{LOCK}EVPlatformInputButton{key}/Text").GetComponent<Liftbound.Platform.Scene.TextElement>()!.Text;
 
     private void Back() => screen.Nav("BackButton");
 
@@ -76,33 +76,33 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Start(Reached);
 
         // Arrived by car: the doors stand open, the locked cart waits on the landing.
-        Assert.Equal(Front, screen.CurrentFace);
-        Assert.True(screen.Shown(Front, "EVDoorOpened"));
-        Assert.True(screen.Shown(Front, "FloorNumber3"));
-        Assert.True(screen.Shown(Front, "WeightCarFlipbook"));
-        Assert.False(screen.Shown(Front, "WeightCar"));
-        Assert.True(screen.Shown(Front, "WeightCarWheelLock"));
-        Assert.True(screen.Shown(Front, "EVPlatformInputDisplay"));
+        Assert.Equal(FRONT, screen.CurrentFace);
+        Assert.True(screen.Shown(FRONT, "EVDoorOpened"));
+        Assert.True(screen.Shown(FRONT, "FloorNumber3"));
+        Assert.True(screen.Shown(FRONT, "WeightCarFlipbook"));
+        Assert.False(screen.Shown(FRONT, "WeightCar"));
+        Assert.True(screen.Shown(FRONT, "WeightCarWheelLock"));
+        Assert.True(screen.Shown(FRONT, "EVPlatformInputDisplay"));
 
         // The board area leads straight into the car while it stands here, and out again.
-        screen.Tap(Front, "EVBoardRect");
+        screen.Tap(FRONT, "EVBoardRect");
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         Assert.False(screen.Face<FaceEVCarFront>().IsClosed());
         Assert.True(screen.Shown("FaceEVCarFront", "3FOtherSide/WeightCar"));
         screen.Tap("FaceEVCarFront", "3FOtherSide");
-        Assert.Equal(Front, screen.CurrentFace);
-        screen.Tap(Front, "EVDoorOpened"); // so does the open doorway
+        Assert.Equal(FRONT, screen.CurrentFace);
+        screen.Tap(FRONT, "EVDoorOpened"); // so does the open doorway
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         screen.Tap("FaceEVCarFront", "3FOtherSide");
 
         // The cart with its wheels locked is looked at, never pushed.
-        screen.Tap(Front, "WeightCarRect");
-        AssertLedTo("FaceWeightCar", Front);
-        if (screen.CurrentFace != Front) Back();
+        screen.Tap(FRONT, "WeightCarRect");
+        AssertLedTo("FaceWeightCar", FRONT);
+        if (screen.CurrentFace != FRONT) Back();
         Assert.False(screen.Flag("weight_car_in_ev"));
 
         // The shelf box is locked by its panel.
-        screen.Tap(Front, "ShelfRect");
+        screen.Tap(FRONT, "ShelfRect");
         Assert.Equal("Face3FShelf", screen.CurrentFace);
         Assert.True(screen.Shown("Face3FShelf", "WeightOverInputDisplay"));
         Assert.False(screen.Shown("Face3FShelf", "Opened"));
@@ -112,16 +112,16 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Back();
 
         // The floor hatch: four letter keys, each stepping f h l m n r and round again.
-        screen.Tap(Front, "FloorCoverRect");
+        screen.Tap(FRONT, "FloorCoverRect");
         Assert.Equal("Face3FFloorCover", screen.CurrentFace);
         Assert.Equal("f", Letter(0));
         TapLetters(1, 3, 4, 4);
         Assert.Equal(["h", "m", "n", "n"], Enumerable.Range(0, 4).Select(Letter));
         Assert.Equal("Click", screen.Played[^1]);
         var before = writes;
-        screen.Tap("Face3FFloorCover", Lock + "InputEnterButton");
+        screen.Tap("Face3FFloorCover", LOCK + "InputEnterButton");
         Assert.False(screen.Flag("2f_roof_cover_unlocked"));
-        Assert.True(screen.Game.Find($"Stage/RoomView/Face3FFloorCover/{Lock}InputEnterButton").GetComponent<InputEnterButton>()!.IsShaking);
+        Assert.True(screen.Game.Find($"Stage/RoomView/Face3FFloorCover/{LOCK}InputEnterButton").GetComponent<InputEnterButton>()!.IsShaking);
         screen.Wait(0.6);
         Assert.Equal(before, writes); // a refused entry saves nothing
         Assert.Equal("Face3FFloorCover", screen.CurrentFace);
@@ -130,31 +130,31 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         TapLetters(0, 0, 0, 7); // the last key once round and on to r
         Assert.Equal("r", Letter(3));
         Assert.False(screen.Flag("2f_roof_cover_unlocked")); // checked only on Enter
-        screen.Tap("Face3FFloorCover", Lock + "InputEnterButton");
+        screen.Tap("Face3FFloorCover", LOCK + "InputEnterButton");
         Assert.True(screen.Flag("2f_roof_cover_unlocked"));
         Assert.Equal("Accept", screen.Played[^1]);
         Assert.False(screen.Shown("Face3FFloorCover", "EVPlatformInputDisplay"));
-        Assert.False(screen.Tappable("Face3FFloorCover", Lock + "InputEnterButton"));
+        Assert.False(screen.Tappable("Face3FFloorCover", LOCK + "InputEnterButton"));
         AssertSaveConsistent();
         screen.Wait(0.55);
-        Assert.Equal(Front, screen.CurrentFace);
-        Assert.False(screen.Shown(Front, "EVPlatformInputDisplay"));
-        Assert.False(screen.Shown(Front, "FloorCoverOpened"));
+        Assert.Equal(FRONT, screen.CurrentFace);
+        Assert.False(screen.Shown(FRONT, "EVPlatformInputDisplay"));
+        Assert.False(screen.Shown(FRONT, "FloorCoverOpened"));
         screen.Wait(0.3);
-        Assert.True(screen.Shown(Front, "FloorCoverOpened"));
-        Assert.True(screen.Shown(Front, "FloorCoverOpened/FloorCoverOpenedWeightCar"));
+        Assert.True(screen.Shown(FRONT, "FloorCoverOpened"));
+        Assert.True(screen.Shown(FRONT, "FloorCoverOpened/FloorCoverOpenedWeightCar"));
         Assert.Equal("OpenRoofCover", screen.Played[^1]);
-        Assert.False(screen.Tappable(Front, "ShelfRect"));
+        Assert.False(screen.Tappable(FRONT, "ShelfRect"));
         screen.Wait(0.55);
-        AssertLedTo("Face2FFront", Front);
-        Assert.False(screen.Shown(Front, "FloorCoverOpened"));
+        AssertLedTo("Face2FFront", FRONT);
+        Assert.False(screen.Shown(FRONT, "FloorCoverOpened"));
 
         // From now on the hatch opens at a tap, without its lock face.
-        if (screen.CurrentFace != Front) screen.Move(Front);
-        screen.Tap(Front, "FloorCoverRect");
-        Assert.True(screen.Shown(Front, "FloorCoverOpened"));
+        if (screen.CurrentFace != FRONT) screen.Move(FRONT);
+        screen.Tap(FRONT, "FloorCoverRect");
+        Assert.True(screen.Shown(FRONT, "FloorCoverOpened"));
         screen.Wait(0.6);
-        AssertLedTo("Face2FFront", Front);
+        AssertLedTo("Face2FFront", FRONT);
         AssertSaveConsistent();
     }
 
@@ -162,34 +162,34 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
     public void TheCartRollsIntoTheCarAndTheOverloadedCarRefusesEveryCall()
     {
         Start([.. Reached, "wheel_input_unlocked"]);
-        Assert.False(screen.Shown(Front, "WeightCarWheelLock"));
-        var book = screen.Game.Find($"Stage/RoomView/{Front}/WeightCarFlipbook").GetComponent<Flipbook>()!;
+        Assert.False(screen.Shown(FRONT, "WeightCarWheelLock"));
+        var book = screen.Game.Find($"Stage/RoomView/{FRONT}/WeightCarFlipbook").GetComponent<Flipbook>()!;
         Assert.Equal(0, book.page);
 
-        screen.Tap(Front, "WeightCarRect");
+        screen.Tap(FRONT, "WeightCarRect");
         Assert.True(screen.Flag("weight_car_in_ev"));
         Assert.Equal("WeightCar", screen.Played[^1]);
-        Assert.False(screen.Shown(Front, "WeightCarRect"));
+        Assert.False(screen.Shown(FRONT, "WeightCarRect"));
         AssertSaveConsistent();
         screen.Wait(0.5);
         Assert.Equal(1, book.page);
-        Assert.False(screen.Tappable(Front, "EVBoardRect"));
+        Assert.False(screen.Tappable(FRONT, "EVBoardRect"));
         screen.Wait(1.1); // the four pages have rolled; the warning comes 0.5 s later
         Assert.NotEqual("ev_car.over_weight", screen.MessageKey);
         screen.Wait(0.3);
         Assert.Equal(3, book.page);
         Assert.Equal("ev_car.over_weight", screen.MessageKey);
         Assert.Equal("Beep", screen.Played[^1]);
-        Assert.True(screen.Tappable(Front, "EVBoardRect"));
+        Assert.True(screen.Tappable(FRONT, "EVBoardRect"));
 
         // Inside, the car shows the cart and its overload alert; the way out is the landing.
-        screen.Tap(Front, "EVBoardRect");
+        screen.Tap(FRONT, "EVBoardRect");
         Assert.Equal("FaceEVCarFront", screen.CurrentFace);
         Assert.True(screen.Shown("FaceEVCarFront", "EVCarWeightCar"));
         Assert.True(screen.Shown("FaceEVCarFront", "IndicatorArea/Alert"));
         Assert.True(screen.Flag("weight_over_hint_shown"));
         screen.Tap("FaceEVCarFront", "3FOtherSide");
-        Assert.Equal(Front, screen.CurrentFace);
+        Assert.Equal(FRONT, screen.CurrentFace);
         Assert.Equal(3, book.page); // entering again shows the cart in the car
         AssertSaveConsistent();
     }
@@ -199,14 +199,14 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
     {
         const int carAt = 1;
         Start([.. Reached, "wheel_input_unlocked"], carAt);
-        Assert.True(screen.Shown(Front, "WeightCar"));
-        Assert.False(screen.Shown(Front, "EVDoorOpened"));
-        Assert.False(screen.Tappable(Front, "EVDoorOpened")); // shut doors lead nowhere
-        screen.Tap(Front, "WeightCarRect"); // nowhere to push it with the car away
+        Assert.True(screen.Shown(FRONT, "WeightCar"));
+        Assert.False(screen.Shown(FRONT, "EVDoorOpened"));
+        Assert.False(screen.Tappable(FRONT, "EVDoorOpened")); // shut doors lead nowhere
+        screen.Tap(FRONT, "WeightCarRect"); // nowhere to push it with the car away
         Assert.False(screen.Flag("weight_car_in_ev"));
-        Assert.Equal(Front, screen.CurrentFace);
+        Assert.Equal(FRONT, screen.CurrentFace);
 
-        screen.Tap(Front, "EVBoardRect");
+        screen.Tap(FRONT, "EVBoardRect");
         Assert.Equal("Face3FEVBoard", screen.CurrentFace);
         Assert.True(screen.Shown("Face3FEVBoard", carAt + "FNumber"));
         screen.Tap("Face3FEVBoard", "ButtonRect");
@@ -215,11 +215,11 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         screen.Wait(1.0);
         Assert.True(screen.Shown("Face3FEVBoard", "NoneNumber"));
         screen.Wait(1.6);
-        Assert.Equal(Front, screen.CurrentFace);
+        Assert.Equal(FRONT, screen.CurrentFace);
         Assert.Equal("ev_board.arrived", screen.MessageKey);
-        Assert.True(screen.Shown(Front, "EVDoorOpened"));
-        Assert.True(screen.Shown(Front, "WeightCarFlipbook"));
-        Assert.False(screen.Shown(Front, "WeightCar"));
+        Assert.True(screen.Shown(FRONT, "EVDoorOpened"));
+        Assert.True(screen.Shown(FRONT, "WeightCarFlipbook"));
+        Assert.False(screen.Shown(FRONT, "WeightCar"));
         Assert.Equal(["PushButton", "EVMove", "EVOpen"], screen.Played.TakeLast(3));
     }
 
@@ -227,11 +227,11 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
     public void AnOverloadedCarElsewhereIsNotCalledAndNothingIsSaved()
     {
         Start([.. Reached, "wheel_input_unlocked", "weight_car_in_ev", "weight_over_hint_shown", "2f_roof_cover_unlocked"], 1);
-        Assert.False(screen.Shown(Front, "WeightCar"));
-        Assert.False(screen.Shown(Front, "WeightCarFlipbook"));
-        Assert.False(screen.Shown(Front, "WeightCarRect"));
+        Assert.False(screen.Shown(FRONT, "WeightCar"));
+        Assert.False(screen.Shown(FRONT, "WeightCarFlipbook"));
+        Assert.False(screen.Shown(FRONT, "WeightCarRect"));
 
-        screen.Tap(Front, "EVBoardRect");
+        screen.Tap(FRONT, "EVBoardRect");
         var before = writes;
         screen.Tap("Face3FEVBoard", "ButtonRect");
         screen.Wait(0.7);
@@ -246,11 +246,11 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
 
         // The open floor hatch lights an empty landing: the cart went away with the car.
         Back();
-        screen.Tap(Front, "FloorCoverRect");
-        Assert.True(screen.Shown(Front, "FloorCoverOpened"));
-        Assert.False(screen.Shown(Front, "FloorCoverOpened/FloorCoverOpenedWeightCar"));
+        screen.Tap(FRONT, "FloorCoverRect");
+        Assert.True(screen.Shown(FRONT, "FloorCoverOpened"));
+        Assert.False(screen.Shown(FRONT, "FloorCoverOpened/FloorCoverOpenedWeightCar"));
         screen.Wait(0.6);
-        AssertLedTo("Face2FFront", Front);
+        AssertLedTo("Face2FFront", FRONT);
     }
 
     [Fact]
@@ -259,10 +259,10 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         string[] solved = [.. Reached, "wheel_input_unlocked", "weight_car_in_ev", "weight_over_hint_shown",
             "weight_over_input_unlocked", "get_item_1f_ladder_key"];
         Start(solved, 3, "1f_ladder_key");
-        Assert.False(screen.Shown(Front, "WeightOverInputDisplay"));
+        Assert.False(screen.Shown(FRONT, "WeightOverInputDisplay"));
 
         // The solved box opens at a tap; the key inside is taken.
-        screen.Tap(Front, "ShelfRect");
+        screen.Tap(FRONT, "ShelfRect");
         Assert.False(screen.Shown("Face3FShelf", "Opened"));
         screen.Tap("Face3FShelf", "WeightOverInputRect");
         Assert.True(screen.Shown("Face3FShelf", "Opened"));
@@ -275,19 +275,19 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Assert.False(screen.Shown("Face3FShelf", "Opened/3FLadderKey"));
         AssertSaveConsistent();
         Back();
-        Assert.False(screen.Shown(Front, "ShelfRect"));
+        Assert.False(screen.Shown(FRONT, "ShelfRect"));
 
         // Quitting on the landing and continuing: the same landing, the key still held.
         var onLanding = screen.Store;
         screen.Dispose();
         Continue(onLanding);
-        Assert.Equal(Front, screen.CurrentFace);
+        Assert.Equal(FRONT, screen.CurrentFace);
         Assert.Equal(1, screen.Items("3f_ladder_key"));
         Assert.True(screen.Flag("get_item_3f_ladder_key"));
-        Assert.False(screen.Shown(Front, "ShelfRect"));
+        Assert.False(screen.Shown(FRONT, "ShelfRect"));
 
         // The ceiling hatch: locked to a bare hand and to the wrong key.
-        screen.Tap(Front, "LadderRect");
+        screen.Tap(FRONT, "LadderRect");
         Assert.Equal("Face3FRoofCover", screen.CurrentFace);
         var before = writes;
         screen.Tap("Face3FRoofCover", "CoverRect");
@@ -316,17 +316,17 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         var store = screen.Store;
         screen.Dispose();
         Continue(store);
-        Assert.Equal(Front, screen.CurrentFace);
+        Assert.Equal(FRONT, screen.CurrentFace);
         Assert.Equal(3, screen.Position);
         foreach (var flag in solved.Concat(["get_item_3f_ladder_key", "3f_roof_cover_unlocked"]))
             Assert.True(screen.Flag(flag), flag);
         Assert.Equal(0, screen.Items("3f_ladder_key"));
         Assert.Equal(1, screen.Items("1f_ladder_key"));
-        Assert.True(screen.Shown(Front, "WeightCarFlipbook"));
-        Assert.False(screen.Shown(Front, "ShelfRect"));
+        Assert.True(screen.Shown(FRONT, "WeightCarFlipbook"));
+        Assert.False(screen.Shown(FRONT, "ShelfRect"));
 
         // The unlocked hatch opens by itself on every visit.
-        screen.Tap(Front, "LadderRect");
+        screen.Tap(FRONT, "LadderRect");
         Assert.Equal("Face3FRoofCover", screen.CurrentFace);
         screen.Wait(0.2);
         Assert.True(screen.Shown("Face3FRoofCover", "CoverOpened"));

@@ -1,4 +1,5 @@
 using Liftbound.Ads;
+using Liftbound.Dialogs;
 using Liftbound.Hints;
 using Liftbound.Messages;
 using Liftbound.Platform;
@@ -30,7 +31,7 @@ public class HintTests
     private static void Pay(ShellGame shell)
     {
         shell.TapAnywhere("DialogBox/Window/Mob/Choice1");
-        shell.Wait(ShellGame.RewardedSeconds + 0.1);
+        shell.Wait(ShellGame.REWARDED_SECONDS + 0.1);
         shell.TapAnywhere("RewardedAd/Card/CloseButton");
     }
 
@@ -94,7 +95,7 @@ public class HintTests
         shell.Tap("Stage/TopBar/HintButton");
         shell.TapAnywhere("DialogBox/Window/Mob/Choice1");
         Assert.Equal(["RewardedAd"], shell.Boxes);
-        shell.Wait(ShellGame.RewardedSeconds / 2);
+        shell.Wait(ShellGame.REWARDED_SECONDS / 2);
         shell.Back();
         Assert.Empty(shell.Boxes);
         Assert.Null(shell.Hint.currentName);

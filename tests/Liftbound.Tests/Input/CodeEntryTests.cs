@@ -6,7 +6,7 @@ namespace Liftbound.Tests.Input;
 
 public class CodeEntryTests
 {
-    private const string Keypad = "Stage/Popups/InputView/CodeInput/Keypad/";
+    private const string KEYPAD = "Stage/Popups/InputView/CodeInput/Keypad/";
     private readonly TestRoom room = new();
     private readonly TestRoom.CodePanel panel;
     private readonly List<string> calls = new();
@@ -35,8 +35,8 @@ public class CodeEntryTests
         });
     }
 
-    private void Key(int symbol) => room.Tap(Keypad + "Key" + symbol);
-    private void Undo() => room.Tap(Keypad + "Undo");
+    private void Key(int symbol) => room.Tap(KEYPAD + "Key" + symbol);
+    private void Undo() => room.Tap(KEYPAD + "Undo");
     private string Field => panel.field.Shown;
     private bool Opened => room.Model.GetFlag("code_input_opened");
 
@@ -66,9 +66,9 @@ public class CodeEntryTests
         // The last symbol stays in view while the field shakes, and taps do nothing.
         Assert.Equal("■▲▲", Field);
         Assert.True(SceneController.IsFreezing());
-        Assert.False(room.CanTap(Keypad + "Key1"));
+        Assert.False(room.CanTap(KEYPAD + "Key1"));
         room.Game.Advance(0.4);
-        Assert.NotEqual(0f, room.Game.Find(Keypad + "InputField").Rect.AnchoredPosition.X);
+        Assert.NotEqual(0f, room.Game.Find(KEYPAD + "InputField").Rect.AnchoredPosition.X);
         room.Game.Advance(0.4);
         Assert.False(SceneController.IsFreezing());
         Assert.Equal("___", Field);

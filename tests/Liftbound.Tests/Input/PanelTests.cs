@@ -6,20 +6,20 @@ namespace Liftbound.Tests.Input;
 
 public class PanelTests
 {
-    private const string Face = "Stage/FaceArea/FaceTest/";
-    private const string Lock = "Stage/Popups/InputView/LockInput/Lock/";
+    private const string FACE = "Stage/FaceArea/FaceTest/";
+    private const string LOCK = "Stage/Popups/InputView/LockInput/Lock/";
 
     private static TestRoom OpenLock()
     {
         var room = new TestRoom();
-        room.Tap(Face + "LockRect");
+        room.Tap(FACE + "LockRect");
         Assert.Equal("LockInput", room.Model.inputViewed.GetValue());
         return room;
     }
 
     private static void Step(TestRoom room, int button, int times)
     {
-        for (int i = 0; i < times; i++) room.Tap(Lock + "Button" + button);
+        for (int i = 0; i < times; i++) room.Tap(LOCK + "Button" + button);
     }
 
     private static int[] States(TestRoom room) =>
@@ -32,13 +32,13 @@ public class PanelTests
         Assert.True(room.InputView.Node.ActiveInHierarchy);
         Assert.True(room.Game.IsActive("Stage/Popups/InputView/LockInput"));
         Assert.False(room.Game.IsActive("Stage/Popups/InputView/CodeInput"));
-        Assert.False(room.CanTap(Face + "LockRect"));
+        Assert.False(room.CanTap(FACE + "LockRect"));
 
         room.Game.Tap(room.CloseButton(room.InputView.Node));
 
         Assert.Equal("", room.Model.inputViewed.GetValue());
         Assert.False(room.InputView.Node.ActiveInHierarchy);
-        Assert.True(room.CanTap(Face + "LockRect"));
+        Assert.True(room.CanTap(FACE + "LockRect"));
     }
 
     [Fact]
@@ -66,11 +66,11 @@ public class PanelTests
         var room = OpenLock();
         Step(room, 0, 1);
         Assert.Equal([1, 0, 0], States(room));
-        Assert.True(room.Game.IsActive(Lock + "Button0/State1"));
-        Assert.False(room.Game.IsActive(Lock + "Button0/State0"));
+        Assert.True(room.Game.IsActive(LOCK + "Button0/State1"));
+        Assert.False(room.Game.IsActive(LOCK + "Button0/State0"));
         Step(room, 0, 2);
         Assert.Equal([0, 0, 0], States(room));
-        Assert.True(room.Game.IsActive(Lock + "Button0/State0"));
+        Assert.True(room.Game.IsActive(LOCK + "Button0/State0"));
         Assert.Equal(["Click", "Click", "Click"], room.Sounds);
     }
 
@@ -80,9 +80,9 @@ public class PanelTests
         var room = OpenLock();
         Step(room, 1, 2);
         room.Game.Tap(room.CloseButton(room.InputView.Node));
-        room.Tap(Face + "LockRect");
+        room.Tap(FACE + "LockRect");
         Assert.Equal([0, 2, 0], States(room));
-        Assert.True(room.Game.IsActive(Lock + "Button1/State2"));
+        Assert.True(room.Game.IsActive(LOCK + "Button1/State2"));
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public class PanelTests
         Step(room, 1, 2);
         room.Audio.OneShots.Clear();
 
-        room.Tap(Lock + "EnterButton");
+        room.Tap(LOCK + "EnterButton");
 
         Assert.True(room.Model.GetFlag("lock_input_opened"));
         Assert.True(SceneController.IsFreezing());
-        Assert.False(room.CanTap(Lock + "Button0"));
+        Assert.False(room.CanTap(LOCK + "Button0"));
         room.Game.Advance(0.45);
         Assert.Equal("LockInput", room.Model.inputViewed.GetValue());
         room.Game.Advance(0.1);
@@ -113,16 +113,16 @@ public class PanelTests
     public void AWrongEntryShakesTheEnterButtonOnceAtATimeAndSetsNothing()
     {
         var room = OpenLock();
-        var enter = room.Game.Find(Lock + "EnterButton").GetComponent<InputEnterButton>()!;
+        var enter = room.Game.Find(LOCK + "EnterButton").GetComponent<InputEnterButton>()!;
         var rest = enter.Rect.AnchoredPosition;
 
-        room.Tap(Lock + "EnterButton");
+        room.Tap(LOCK + "EnterButton");
         Assert.True(enter.IsShaking);
         room.Game.Advance(0.1);
         var first = enter.tweener;
         var moved = enter.Rect.AnchoredPosition;
         Assert.NotEqual(rest, moved);
-        room.Tap(Lock + "EnterButton");
+        room.Tap(LOCK + "EnterButton");
         // A second press during the shake neither restarts nor stacks it.
         Assert.Same(first, enter.tweener);
         Assert.True(enter.tweener!.Elapsed > 0.05f);
@@ -130,7 +130,7 @@ public class PanelTests
         Assert.False(enter.IsShaking);
         Assert.Equal(rest, enter.Rect.AnchoredPosition);
 
-        room.Tap(Lock + "EnterButton");
+        room.Tap(LOCK + "EnterButton");
         Assert.True(enter.IsShaking);
         Assert.Same(first, enter.tweener);
         room.Game.Advance(0.6);

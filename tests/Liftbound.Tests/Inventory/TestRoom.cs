@@ -96,7 +96,7 @@ public sealed class TestRoom
         var managers = root.CreateChild("Managers");
         managers.AddComponent<ObjectAssetManager>();
         SoundManager.Create(managers, Audio,
-            new[] { "Get", "Click", "Accept", "Put", "Beep" }.Select(n => new SoundClip(n, new short[8], SoundBank.SampleRate)).ToArray());
+            new[] { "Get", "Click", "Accept", "Put", "Beep" }.Select(n => new SoundClip(n, new short[8], SoundBank.SAMPLE_RATE)).ToArray());
 
         var stage = root.CreateChild("Stage");
         stage.Rect.Stretch();

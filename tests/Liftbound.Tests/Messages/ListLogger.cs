@@ -5,7 +5,7 @@ namespace Liftbound.Tests.Messages;
 /// <summary>A logger that keeps every line it is given, to check what the catalogue reports.</summary>
 internal sealed class ListLogger : ILogger
 {
-    public readonly List<(LogLevel Level, string Text)> Lines = [];
+    public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Liftbound.Messages;
+using Liftbound.Tests.Code;
 
 namespace Liftbound.Tests.Messages;
 
@@ -38,16 +39,6 @@ public partial class MessageKeyUsageTests
             yield return call.Groups[1].Value;
     }
 
-    private static string SourceFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Liftbound.sln")))
-                return Path.Combine(folder.FullName, "src", "Liftbound");
-        }
-        throw new DirectoryNotFoundException("Liftbound.sln not found above " + AppContext.BaseDirectory);
-    }
-
     private static HashSet<string> KeyFamilies(TextAssetManager catalogue) =>
         catalogue.MessageKeys.Where(k => k.Contains('.')).Select(k => k[..k.IndexOf('.')]).ToHashSet();
 
@@ -57,11 +48,9 @@ public partial class MessageKeyUsageTests
         var catalogue = TextAssetManager.LoadFromAssets();
         var families = KeyFamilies(catalogue);
         var missing = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(SourceFolder(), "*.cs", SearchOption.AllDirectories))
+        foreach (var (relative, text) in RepositoryFolders.SourceFiles())
         {
-            var relative = Path.GetRelativePath(SourceFolder(), file);
-            if (relative.StartsWith("bin", StringComparison.Ordinal) || relative.StartsWith("obj", StringComparison.Ordinal)) continue;
-            missing.AddRange(KeysUsedIn(File.ReadAllText(file), families)
+            missing.AddRange(KeysUsedIn(text, families)
                 .Where(key => !catalogue.Contains(key))
                 .Select(key => $"{relative}: \"{key}\""));
         }

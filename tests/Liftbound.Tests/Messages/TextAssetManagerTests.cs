@@ -6,10 +6,10 @@ namespace Liftbound.Tests.Messages;
 
 public class TextAssetManagerTests
 {
-    private const string OneHint =
+    private const string ONE_HINT =
         "<hints><hint name=\"a\"><title><ja>場所</ja><en>Place</en></title><content><ja>本文</ja><en>Text</en></content></hint></hints>";
 
-    private static TextAssetManager Catalogue(string messages, string hints = OneHint, ILogger? logger = null) =>
+    private static TextAssetManager Catalogue(string messages, string hints = ONE_HINT, ILogger? logger = null) =>
         new(new TextResource("messages-fixture.xml", messages), new TextResource("hints-fixture.xml", hints), logger);
 
     [Fact]

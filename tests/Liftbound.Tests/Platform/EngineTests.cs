@@ -12,7 +12,7 @@ public class EngineTests
 
     private sealed class Lifecycle : Component
     {
-        public List<string>? Log;
+        public List<string>? Log { get; set; }
         protected override void Awake() => Log?.Add("Awake");
         protected override void Start() => Log!.Add("Start");
         protected override void Update(float dt) => Log!.Add($"Update {dt:0.000}");

@@ -7,7 +7,7 @@ public class NodeTests
 {
     private sealed class Recorder : Component
     {
-        public readonly List<string> Calls = new();
+        public List<string> Calls { get; } = new();
         protected override void Awake() => Calls.Add("Awake");
         protected override void OnEnable() => Calls.Add("OnEnable");
         protected override void OnDisable() => Calls.Add("OnDisable");
@@ -148,13 +148,13 @@ public class NodeTests
 
     private sealed class Wiring : Component
     {
-        public Node? Child;
-        public Image? Picture;
-        public Node[] Slots = Array.Empty<Node>();
-        public List<Component> Parts = new();
-        public Node? Outside;
-        public int AwakeSawSlots = -1;
-        protected override void Awake() => AwakeSawSlots = Slots.Count(s => s.Parent == Node);
+        public Node? child;
+        public Image? picture;
+        public Node[] slots = Array.Empty<Node>();
+        public List<Component> parts = new();
+        public Node? outside;
+        public int awakeSawSlots = -1;
+        protected override void Awake() => awakeSawSlots = slots.Count(s => s.Parent == Node);
     }
 
     [Fact]
@@ -166,21 +166,21 @@ public class NodeTests
         var b = template.CreateChild("B");
         var image = b.AddComponent<Image>();
         var wiring = template.AddComponent<Wiring>();
-        wiring.Child = a;
-        wiring.Picture = image;
-        wiring.Slots = new[] { a, b };
-        wiring.Parts = new List<Component> { image };
-        wiring.Outside = outside;
+        wiring.child = a;
+        wiring.picture = image;
+        wiring.slots = new[] { a, b };
+        wiring.parts = new List<Component> { image };
+        wiring.outside = outside;
 
         var copy = template.Clone();
         var w = copy.GetComponentOrThrow<Wiring>();
-        Assert.Same(copy.FindOrThrow("A"), w.Child);
-        Assert.Same(copy.FindOrThrow("B").GetComponent<Image>(), w.Picture);
-        Assert.Equal(new[] { copy.FindOrThrow("A"), copy.FindOrThrow("B") }, w.Slots);
-        Assert.Same(w.Picture, Assert.Single(w.Parts));
-        Assert.Same(outside, w.Outside);
-        Assert.Equal(2, w.AwakeSawSlots);
-        Assert.Same(a, wiring.Child); // the template is untouched
+        Assert.Same(copy.FindOrThrow("A"), w.child);
+        Assert.Same(copy.FindOrThrow("B").GetComponent<Image>(), w.picture);
+        Assert.Equal(new[] { copy.FindOrThrow("A"), copy.FindOrThrow("B") }, w.slots);
+        Assert.Same(w.picture, Assert.Single(w.parts));
+        Assert.Same(outside, w.outside);
+        Assert.Equal(2, w.awakeSawSlots);
+        Assert.Same(a, wiring.child); // the template is untouched
     }
 
     [Fact]

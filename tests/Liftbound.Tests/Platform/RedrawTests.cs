@@ -15,14 +15,14 @@ namespace Liftbound.Tests.Platform;
 /// </summary>
 public sealed class RedrawTests
 {
-    private const double Frame = 1 / 60.0;
-    private const string MessageText = "Stage/MessageFrame/MessageBox";
+    private const double FRAME = 1 / 60.0;
+    private const string MESSAGE_TEXT = "Stage/MessageFrame/MessageBox";
 
     /// <summary>Plays one frame and answers whether it changed anything the window draws.</summary>
     private static bool FrameRedraws(HeadlessGame game)
     {
         long before = SceneVersion.Current;
-        game.Advance(Frame);
+        game.Advance(FRAME);
         return SceneVersion.Current != before;
     }
 
@@ -70,7 +70,7 @@ public sealed class RedrawTests
 
         Assert.False(FrameRedraws(game));
         Assert.InRange(game.Engine.SecondsUntilNextChange(), 2.4, 2.5); // the window may sleep until then
-        game.Advance(game.Engine.SecondsUntilNextChange() - Frame / 2);
+        game.Advance(game.Engine.SecondsUntilNextChange() - FRAME / 2);
         Assert.True(lamp.Active);
         Assert.True(FrameRedraws(game)); // the frame it falls due draws its change
         Assert.False(lamp.Active);
@@ -99,13 +99,13 @@ public sealed class RedrawTests
         var box = screen.Game.Engine.FindComponent<MessageBox>()!;
         box.ShowRawText("The switch does not move.");
         screen.Wait(1);
-        Assert.Equal("The switch does not move.", screen.Game.Text(MessageText));
+        Assert.Equal("The switch does not move.", screen.Game.Text(MESSAGE_TEXT));
 
         Assert.False(FrameRedraws(screen.Game));
         double sleep = screen.Game.Engine.SecondsUntilNextChange();
         Assert.InRange(sleep, 1, 5);
         screen.Wait(sleep + 1);
-        Assert.Equal("", screen.Game.Text(MessageText)); // the box has closed at the time it said
+        Assert.Equal("", screen.Game.Text(MESSAGE_TEXT)); // the box has closed at the time it said
 
     }
 }

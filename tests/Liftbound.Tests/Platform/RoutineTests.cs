@@ -140,13 +140,13 @@ public class RoutineTests
 
     private sealed class Poller : Component
     {
-        public int Polls;
+        public int polls;
 
         public IEnumerator Poll()
         {
             while (true)
             {
-                Polls++;
+                polls++;
                 yield return new WaitForSecondsRealtime(0.1f);
             }
         }
@@ -162,7 +162,7 @@ public class RoutineTests
         game.Advance(0.25);
         a.StopAllRoutines();
         game.Advance(0.5);
-        Assert.Equal(3, a.Polls);
-        Assert.True(b.Polls > 5);
+        Assert.Equal(3, a.polls);
+        Assert.True(b.polls > 5);
     }
 }

@@ -24,7 +24,7 @@ public class EscapeTests : IDisposable
     public void EscapingResetsTheSaveFreezesAndEntersTheEndingBehindTheCurtain()
     {
         var model = screen.Model;
-        screen.TapFace(TestRoom.Front, "Coin");
+        screen.TapFace(TestRoom.FRONT, "Coin");
         model.SetFlag("first");
         screen.Game.Advance(1);
 
@@ -35,9 +35,9 @@ public class EscapeTests : IDisposable
         Assert.True(SceneController.IsFreezing());
         Assert.Equal(["report"], ending.calls);
         screen.Game.Advance(0.5);
-        Assert.Throws<InvalidOperationException>(() => screen.TapFace(TestRoom.Front, "Lamp"));
+        Assert.Throws<InvalidOperationException>(() => screen.TapFace(TestRoom.FRONT, "Lamp"));
         screen.Game.Key("Right");
-        Assert.Equal(TestRoom.Front, model.currentFace.GetValue());
+        Assert.Equal(TestRoom.FRONT, model.currentFace.GetValue());
 
         screen.Game.Advance(0.6);
         Assert.True(screen.Game.IsActive("Curtain"));

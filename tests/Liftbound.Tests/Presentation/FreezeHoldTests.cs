@@ -26,7 +26,7 @@ public sealed class FreezeHoldTests : IDisposable
     private bool TapLamp()
     {
         var before = lampTaps;
-        screen.Game.TapAt(screen.Game.Find($"Stage/RoomView/{TestRoom.Front}/Lamp").Rect.StageCenter);
+        screen.Game.TapAt(screen.Game.Find($"Stage/RoomView/{TestRoom.FRONT}/Lamp").Rect.StageCenter);
         return lampTaps > before;
     }
 
@@ -86,9 +86,9 @@ public sealed class FreezeHoldTests : IDisposable
     public void AFreezeNeverGivenBackEndsWithItsScene()
     {
         SceneController.Freeze();
-        screen.Game.LoadScene(GameScreen.SceneName);
+        screen.Game.LoadScene(GameScreen.SCENE_NAME);
         Assert.False(SceneController.IsFreezing());
-        screen.TapFace(TestRoom.Front, "Lamp");
+        screen.TapFace(TestRoom.FRONT, "Lamp");
         Assert.Equal("The lamp is too bright to look at.", screen.Message);
     }
 }

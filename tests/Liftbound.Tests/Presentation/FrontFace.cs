@@ -12,11 +12,11 @@ public sealed class FrontFace : RoomFace
 
     public override void Init(RoomModel roomModel)
     {
-        left = TestRoom.Side;
-        right = TestRoom.Side;
+        left = TestRoom.SIDE;
+        right = TestRoom.SIDE;
         RegisterAsItem("Coin", "coin", "get_item_coin", roomModel, extent: 20);
         AddOnClick("Lamp", () => ShowMessage("front.lamp", roomModel));
-        AddOnClick("Plate", () => MoveFace(TestRoom.Zoom, roomModel));
+        AddOnClick("Plate", () => MoveFace(TestRoom.ZOOM, roomModel));
         AddOnClick("DoorClosed", () => ShowMessage("front.door", roomModel));
         Bind("DoorClosed", FlagNode.Not("door_opened"), roomModel);
         Bind("DoorOpen", "door_opened", roomModel);

@@ -67,7 +67,7 @@ public class GameScreenTests : IDisposable
         });
         game.LoadScene("Main");
         Assert.Equal(["A", "B"], seen);
-        Assert.Equal(TestRoom.Front, built!.currentFace.GetValue());
+        Assert.Equal(TestRoom.FRONT, built!.currentFace.GetValue());
     }
 
     private sealed class CountingView(string name, List<string> seen, Func<RoomModel?> built) : View
@@ -118,8 +118,8 @@ public class GameScreenTests : IDisposable
     public void WithoutARoomTheGameScreenSaysWhatIsMissing()
     {
         var game = new HeadlessGame(new ServiceCollection().BuildServiceProvider());
-        game.AddScene(GameScreen.SceneName, GameScreen.Build);
-        var error = Assert.Throws<InvalidOperationException>(() => game.LoadScene(GameScreen.SceneName));
+        game.AddScene(GameScreen.SCENE_NAME, GameScreen.Build);
+        var error = Assert.Throws<InvalidOperationException>(() => game.LoadScene(GameScreen.SCENE_NAME));
         Assert.Contains("RoomContent", error.Message);
     }
 
@@ -136,7 +136,7 @@ public class GameScreenTests : IDisposable
         Liftbound.Messages.TextAssetManager.LoadFromAssets().Share();
         using var log = new Liftbound.Tests.Services.LogRecorder();
         GameScenes.Register(game.Engine);
-        game.LoadScene(GameScreen.SceneName);
+        game.LoadScene(GameScreen.SCENE_NAME);
 
         Assert.Equal("Face1FFront", MainController.roomView.GetCurrentFace().Node.Name);
         Assert.True(game.IsActive("Stage/RoomView/Face1FFront"));

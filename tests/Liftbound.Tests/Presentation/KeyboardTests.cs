@@ -21,10 +21,10 @@ public class KeyboardTests : IDisposable
     private string Face => screen.Model.currentFace.GetValue();
 
     [Theory]
-    [InlineData("Right", TestRoom.Side)]
-    [InlineData("Left", TestRoom.Side)]
-    [InlineData("Up", TestRoom.Front)]
-    [InlineData("Down", TestRoom.Front)]
+    [InlineData("Right", TestRoom.SIDE)]
+    [InlineData("Left", TestRoom.SIDE)]
+    [InlineData("Up", TestRoom.FRONT)]
+    [InlineData("Down", TestRoom.FRONT)]
     public void ArrowKeysPressTheShownNavigationButtons(string key, string expected)
     {
         screen.Game.Key(key);
@@ -35,9 +35,9 @@ public class KeyboardTests : IDisposable
     public void DownIsBackAndFollowsPrevious()
     {
         screen.Game.Key("Right");
-        screen.TapFace(TestRoom.Side, "Plate");
+        screen.TapFace(TestRoom.SIDE, "Plate");
         screen.Game.Key("Down");
-        Assert.Equal(TestRoom.Side, Face);
+        Assert.Equal(TestRoom.SIDE, Face);
     }
 
     [Fact]
@@ -46,14 +46,14 @@ public class KeyboardTests : IDisposable
         SceneController.Freeze();
         screen.Game.Key("Right");
         screen.Game.Back();
-        Assert.Equal(TestRoom.Front, Face);
+        Assert.Equal(TestRoom.FRONT, Face);
         Assert.Equal(0, back.backs);
         SceneController.Resume();
 
         var window = screen.Game.Find("Stage/Popups/InputView").AddComponent<WindowView>();
         window.Show();
         screen.Game.Key("Right");
-        Assert.Equal(TestRoom.Front, Face);
+        Assert.Equal(TestRoom.FRONT, Face);
         // Escape closes the window first; the next one is the application's Back.
         screen.Game.Back();
         Assert.False(window.Node.Active);
@@ -61,7 +61,7 @@ public class KeyboardTests : IDisposable
         screen.Game.Back();
         Assert.Equal(1, back.backs);
         screen.Game.Key("Right");
-        Assert.Equal(TestRoom.Side, Face);
+        Assert.Equal(TestRoom.SIDE, Face);
     }
 
     [Fact]
@@ -73,11 +73,11 @@ public class KeyboardTests : IDisposable
         // The buttons would peek out under the card: they fade, but the room view still knows them shown.
         Assert.Equal(0f, screen.Game.Alpha("Stage/Navigation/RightButton"));
         Assert.Equal("lr", screen.Buttons);
-        Assert.False(screen.Game.IsTappable($"Stage/RoomView/{TestRoom.Front}/Lamp"));
+        Assert.False(screen.Game.IsTappable($"Stage/RoomView/{TestRoom.FRONT}/Lamp"));
         Assert.False(screen.Game.IsTappable("Stage/Navigation/RightButton"));
         Assert.True(screen.Game.IsTappable("Stage/TopBar/HintButton"));
         screen.Model.itemViewed.SetValue("");
-        Assert.True(screen.Game.IsTappable($"Stage/RoomView/{TestRoom.Front}/Lamp"));
+        Assert.True(screen.Game.IsTappable($"Stage/RoomView/{TestRoom.FRONT}/Lamp"));
         Assert.Equal(1f, screen.Game.Alpha("Stage/Navigation/RightButton"));
     }
 }

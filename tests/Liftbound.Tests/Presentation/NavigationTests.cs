@@ -12,38 +12,38 @@ public class NavigationTests : IDisposable
     [Fact]
     public void TheFirstFaceShowsWithItsButtonsAndHasSeenItself()
     {
-        Assert.Equal(TestRoom.Front, screen.Model.currentFace.GetValue());
-        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Front}"));
-        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Side}"));
+        Assert.Equal(TestRoom.FRONT, screen.Model.currentFace.GetValue());
+        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.FRONT}"));
+        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.SIDE}"));
         Assert.Equal("lr", screen.Buttons);
         Assert.False(screen.Model.roomViewUpButtonVisible.GetValue());
         // The first display gets its own name as the face shown before.
-        Assert.Equal([TestRoom.Front], screen.Face<FrontFace>().shownFrom);
-        Assert.Equal(TestRoom.Front, screen.RoomView.previousFace);
+        Assert.Equal([TestRoom.FRONT], screen.Face<FrontFace>().shownFrom);
+        Assert.Equal(TestRoom.FRONT, screen.RoomView.previousFace);
     }
 
     [Fact]
     public void LeftAndRightFollowTheShownFacesNeighbours()
     {
         screen.Nav(RoomView.RIGHT_BUTTON);
-        Assert.Equal(TestRoom.Side, screen.Model.currentFace.GetValue());
-        Assert.Equal(TestRoom.Front, screen.RoomView.previousFace);
-        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Front}"));
+        Assert.Equal(TestRoom.SIDE, screen.Model.currentFace.GetValue());
+        Assert.Equal(TestRoom.FRONT, screen.RoomView.previousFace);
+        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.FRONT}"));
 
         // A neighbour changed while the face is shown is read at tap time.
-        screen.Face<SideFace>().left = TestRoom.Zoom;
+        screen.Face<SideFace>().left = TestRoom.ZOOM;
         screen.Nav(RoomView.LEFT_BUTTON);
-        Assert.Equal(TestRoom.Zoom, screen.Model.currentFace.GetValue());
+        Assert.Equal(TestRoom.ZOOM, screen.Model.currentFace.GetValue());
     }
 
     [Theory]
-    [InlineData(TestRoom.Front)]
-    [InlineData(TestRoom.Side)]
+    [InlineData(TestRoom.FRONT)]
+    [InlineData(TestRoom.SIDE)]
     public void ACloseUpWithPreviousBackReturnsWhereItWasOpened(string from)
     {
         screen.Model.currentFace.SetValue(from, true);
         screen.TapFace(from, "Plate");
-        Assert.Equal(TestRoom.Zoom, screen.Model.currentFace.GetValue());
+        Assert.Equal(TestRoom.ZOOM, screen.Model.currentFace.GetValue());
         // Only back is set: only the back button shows, and the model hears that Up is hidden.
         Assert.Equal("b", screen.Buttons);
         Assert.False(screen.Model.roomViewUpButtonVisible.GetValue());
@@ -57,11 +57,11 @@ public class NavigationTests : IDisposable
     {
         screen.Nav(RoomView.RIGHT_BUTTON);
         var side = screen.Face<SideFace>();
-        screen.TapFace(TestRoom.Side, "Mirror");
+        screen.TapFace(TestRoom.SIDE, "Mirror");
 
-        Assert.Equal([TestRoom.Front, TestRoom.Side], side.shownFrom);
-        Assert.Equal(TestRoom.Side, screen.RoomView.previousFace);
-        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Side}"));
+        Assert.Equal([TestRoom.FRONT, TestRoom.SIDE], side.shownFrom);
+        Assert.Equal(TestRoom.SIDE, screen.RoomView.previousFace);
+        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.SIDE}"));
         Assert.Equal("lr", screen.Buttons);
     }
 
@@ -70,14 +70,14 @@ public class NavigationTests : IDisposable
     {
         var heard = new List<bool>();
         screen.Model.roomViewUpButtonVisible.Subscribe(v => heard.Add(v), false);
-        screen.Face<SideFace>().up = TestRoom.Zoom;
+        screen.Face<SideFace>().up = TestRoom.ZOOM;
         screen.Nav(RoomView.RIGHT_BUTTON);
 
         Assert.Equal("lru", screen.Buttons);
         Assert.Equal([true], heard);
         Assert.True(screen.RoomView.IsUpButtonVisible());
         screen.Nav(RoomView.UP_BUTTON);
-        Assert.Equal(TestRoom.Zoom, screen.Model.currentFace.GetValue());
+        Assert.Equal(TestRoom.ZOOM, screen.Model.currentFace.GetValue());
         Assert.False(screen.RoomView.IsUpButtonVisible());
     }
 
@@ -86,7 +86,7 @@ public class NavigationTests : IDisposable
     {
         var error = Assert.Throws<KeyNotFoundException>(() => screen.Model.currentFace.SetValue("FaceNowhere", true));
         Assert.Contains("FaceNowhere", error.Message);
-        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Front}"));
+        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.FRONT}"));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class NavigationTests : IDisposable
         var centre = view.backButton.Rect.StageCenter;
         Assert.Equal(320f, centre.X, 0.01f);
         Assert.Equal(96f + 595f, centre.Y, 0.01f);
-        screen.Model.currentFace.SetValue(TestRoom.Zoom, true);
+        screen.Model.currentFace.SetValue(TestRoom.ZOOM, true);
         Assert.Equal(new Vector2(0, 45), view.backButton.Rect.AnchoredPosition);
     }
 
@@ -121,7 +121,7 @@ public class NavigationTests : IDisposable
     {
         Assert.IsType<SideFace>(screen.RoomView.GetFace<SideFace>());
         Assert.IsType<RoomZoomFace>(screen.RoomView.GetFace<RoomZoomFace>());
-        Assert.Null(screen.RoomView.GetOverlay(TestRoom.Front));
+        Assert.Null(screen.RoomView.GetOverlay(TestRoom.FRONT));
         Assert.Null(screen.RoomView.GetOverlay("Nothing"));
     }
 }

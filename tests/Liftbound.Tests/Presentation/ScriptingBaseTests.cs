@@ -17,7 +17,7 @@ public class ScriptingBaseTests : IDisposable
     [Fact]
     public void PickingUpAnItemCountsFlagsSpeaksChimesAndHidesIt()
     {
-        screen.TapFace(TestRoom.Front, "Coin");
+        screen.TapFace(TestRoom.FRONT, "Coin");
 
         Assert.Equal(1, screen.Model.GetNumber("coin"));
         Assert.True(screen.Model.GetFlag("get_item_coin"));
@@ -26,20 +26,20 @@ public class ScriptingBaseTests : IDisposable
         Assert.Equal("get.item.coin", screen.Model.currentMessageKey.GetValue());
         Assert.Equal("You found a coin.", screen.Message);
         Assert.Equal(["Get"], screen.Played);
-        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Front}/Coin"));
+        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.FRONT}/Coin"));
     }
 
     [Fact]
     public void AContinuedGameHidesAPickedUpItemFromTheStart()
     {
-        screen.TapFace(TestRoom.Front, "Coin");
+        screen.TapFace(TestRoom.FRONT, "Coin");
         var store = screen.Store;
         screen.Dispose();
 
         screen = new TestScreen(store, load: true);
         Assert.Equal(1, screen.Model.GetNumber("coin"));
-        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Front}/Coin"));
-        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Front}/Lamp"));
+        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.FRONT}/Coin"));
+        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.FRONT}/Lamp"));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class ScriptingBaseTests : IDisposable
     public void ATapRectangleCoversTheChildPushedOutByItsExtent(float extent)
     {
         var face = screen.Face<FrontFace>();
-        var target = FaceNode(TestRoom.Front).CreateChild("Crate");
+        var target = FaceNode(TestRoom.FRONT).CreateChild("Crate");
         target.Rect.SizeDelta = new Vector2(60, 40);
         target.Rect.AnchoredPosition = new Vector2(-200, 100);
         var taps = 0;
@@ -72,7 +72,7 @@ public class ScriptingBaseTests : IDisposable
     public void ASecondTapRectangleLiesBehindTheFirstAndTakesOnlyTheTapsOutsideIt()
     {
         var face = screen.Face<FrontFace>();
-        var target = FaceNode(TestRoom.Front).CreateChild("Crate");
+        var target = FaceNode(TestRoom.FRONT).CreateChild("Crate");
         target.Rect.SizeDelta = new Vector2(60, 40);
         target.Rect.AnchoredPosition = new Vector2(-200, 100);
         var calls = new List<string>();
@@ -90,7 +90,7 @@ public class ScriptingBaseTests : IDisposable
     public void AChildWithItsOwnButtonKeepsItsTapAreaAndCallsEveryHandlerInOrder()
     {
         var face = screen.Face<FrontFace>();
-        var target = FaceNode(TestRoom.Front).CreateChild("Switch");
+        var target = FaceNode(TestRoom.FRONT).CreateChild("Switch");
         target.Rect.SizeDelta = new Vector2(50, 50);
         target.Rect.AnchoredPosition = new Vector2(200, -200);
         target.AddComponent<Image>();
@@ -176,14 +176,14 @@ public class ScriptingBaseTests : IDisposable
         Assert.Equal(["Accept"], screen.Played);
 
         screen.Game.Advance(0.4);
-        Assert.Throws<InvalidOperationException>(() => screen.TapFace(TestRoom.Front, "Lamp"));
+        Assert.Throws<InvalidOperationException>(() => screen.TapFace(TestRoom.FRONT, "Lamp"));
         screen.Game.Key("Right");
-        Assert.Equal(TestRoom.Front, model.currentFace.GetValue());
+        Assert.Equal(TestRoom.FRONT, model.currentFace.GetValue());
         Assert.Null(interactiveAtUnlock);
 
         screen.Game.Advance(0.1);
         Assert.True(interactiveAtUnlock);
-        screen.TapFace(TestRoom.Front, "Lamp");
+        screen.TapFace(TestRoom.FRONT, "Lamp");
         Assert.Equal("The lamp is too bright to look at.", screen.Message);
     }
 
@@ -194,20 +194,20 @@ public class ScriptingBaseTests : IDisposable
         screen.Face<SideFace>().GetItemWithoutUpdate("key", model);
         model.itemSelected.SetValue("key");
         screen.Nav(RoomView.RIGHT_BUTTON);
-        screen.TapFace(TestRoom.Side, "Box");
+        screen.TapFace(TestRoom.SIDE, "Box");
 
         Assert.Equal(["Unlock"], screen.Played);
-        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Side}/BoxLamp"));
+        Assert.True(screen.Game.IsActive($"Stage/RoomView/{TestRoom.SIDE}/BoxLamp"));
         Assert.True(SceneController.IsFreezing());
         Assert.True(model.GetFlag("door_opened"));
         // Set without a visibility update: the door picture changes when the sequence ends.
-        Assert.True(FaceNode(TestRoom.Front).FindOrThrow("DoorClosed").Active);
+        Assert.True(FaceNode(TestRoom.FRONT).FindOrThrow("DoorClosed").Active);
 
         screen.Game.Advance(0.55);
         Assert.False(SceneController.IsFreezing());
-        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.Side}/BoxLamp"));
-        Assert.False(FaceNode(TestRoom.Front).FindOrThrow("DoorClosed").Active);
-        Assert.True(FaceNode(TestRoom.Front).FindOrThrow("DoorOpen").Active);
+        Assert.False(screen.Game.IsActive($"Stage/RoomView/{TestRoom.SIDE}/BoxLamp"));
+        Assert.False(FaceNode(TestRoom.FRONT).FindOrThrow("DoorClosed").Active);
+        Assert.True(FaceNode(TestRoom.FRONT).FindOrThrow("DoorOpen").Active);
         Assert.Equal("Somewhere a door clicked open.", screen.Message);
         Assert.Equal(0, model.GetNumber("key"));
         Assert.Equal("", model.itemSelected.GetValue());
@@ -217,11 +217,11 @@ public class ScriptingBaseTests : IDisposable
     public void TapsOnAFrozenStageDoNothing()
     {
         SceneController.Freeze();
-        var lamp = screen.Game.Find($"Stage/RoomView/{TestRoom.Front}/Lamp").Rect.StageCenter;
+        var lamp = screen.Game.Find($"Stage/RoomView/{TestRoom.FRONT}/Lamp").Rect.StageCenter;
         screen.Game.TapAt(lamp);
         screen.Game.TapAt(screen.Game.Find("Stage/Navigation/RightButton").Rect.StageCenter);
         Assert.Equal("", screen.Message);
-        Assert.Equal(TestRoom.Front, screen.Model.currentFace.GetValue());
+        Assert.Equal(TestRoom.FRONT, screen.Model.currentFace.GetValue());
 
         SceneController.Resume();
         screen.Game.TapAt(lamp);

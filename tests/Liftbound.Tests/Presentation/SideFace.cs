@@ -10,11 +10,11 @@ public sealed class SideFace : RoomFace
 
     public override void Init(RoomModel roomModel)
     {
-        left = TestRoom.Front;
-        right = TestRoom.Front;
+        left = TestRoom.FRONT;
+        right = TestRoom.FRONT;
         RegisterAsItem("Key", "key", "get_item_key", roomModel);
-        AddOnClick("Mirror", () => MoveFace(TestRoom.Side, roomModel));
-        AddOnClick("Plate", () => MoveFace(TestRoom.Zoom, roomModel), extent: 0);
+        AddOnClick("Mirror", () => MoveFace(TestRoom.SIDE, roomModel));
+        AddOnClick("Plate", () => MoveFace(TestRoom.ZOOM, roomModel), extent: 0);
         AddOnClick("Box", () =>
         {
             if (!IsItemSelected("key", roomModel))

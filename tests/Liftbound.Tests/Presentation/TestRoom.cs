@@ -13,13 +13,13 @@ namespace Liftbound.Tests.Presentation;
 /// </summary>
 public static class TestRoom
 {
-    public const string Front = "FaceFront";
-    public const string Side = "FaceSide";
-    public const string Zoom = "FaceZoom";
+    public const string FRONT = "FaceFront";
+    public const string SIDE = "FaceSide";
+    public const string ZOOM = "FaceZoom";
 
     public static readonly string[] Flags = ["first", "get_item_coin", "get_item_key", "door_opened"];
 
-    public const string Messages =
+    public const string MESSAGES =
         """
         <messages>
           <message key="get.item.coin"><ja>コインを手に入れた。</ja><en>You found a coin.</en></message>
@@ -34,32 +34,32 @@ public static class TestRoom
     public static RoomConfiguration Configuration() => new(
         Flags,
         [new ItemData("coin", 0, 0), new ItemData("key", 1, 1).addTag("key")],
-        Front,
+        FRONT,
         5,
         [],
-        [Front, Side]);
+        [FRONT, SIDE]);
 
     public static RoomContent Content() => new(
         services => services.AddSingleton(Configuration()),
         new FaceTable()
-            .Add<FrontFace>(Front)
-            .Add<SideFace>(Side)
-            .Add(Zoom, () => new RoomZoomFace { backFaceName = RoomView.PREVIOUS_FACE }))
+            .Add<FrontFace>(FRONT)
+            .Add<SideFace>(SIDE)
+            .Add(ZOOM, () => new RoomZoomFace { backFaceName = RoomView.PREVIOUS_FACE }))
     {
         // One empty panel, for the accepted sequence to close.
-        FillPopups = popups => popups.FindOrThrow("InputView").CreateChild(Panel).AddComponent<Liftbound.Input.InputViewContent>(),
+        FillPopups = popups => popups.FindOrThrow("InputView").CreateChild(PANEL).AddComponent<Liftbound.Input.InputViewContent>(),
     };
 
-    public const string Panel = "SomePanel";
+    public const string PANEL = "SomePanel";
 
     /// <summary>Adds the three fixture faces to an SVG library as "faces/&lt;name&gt;".</summary>
     public static void AddArt(SvgLibrary library)
     {
-        foreach (var face in new[] { Front, Side, Zoom })
+        foreach (var face in new[] { FRONT, SIDE, ZOOM })
             library.Add($"faces/{face}", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Presentation", "Fixtures", face + ".svg")));
     }
 
     /// <summary>The test room's catalogue, made the shared one.</summary>
     public static TextAssetManager ShareCatalogue() =>
-        new TextAssetManager(new TextResource("test-messages.xml", Messages), new TextResource("test-hints.xml", "<hints/>")).Share();
+        new TextAssetManager(new TextResource("test-messages.xml", MESSAGES), new TextResource("test-hints.xml", "<hints/>")).Share();
 }

@@ -49,10 +49,10 @@ public sealed class TestScreen : IDisposable
         Game = new HeadlessGame(services);
         var managers = new Node("Managers");
         Game.Engine.Scenes.DontDestroyOnLoad(managers);
-        SoundManager.Create(managers, Audio, Sounds.Select(n => new SoundClip(n, new short[32], SoundBank.SampleRate)).ToArray());
+        SoundManager.Create(managers, Audio, Sounds.Select(n => new SoundClip(n, new short[32], SoundBank.SAMPLE_RATE)).ToArray());
 
-        Game.AddScene(GameScreen.SceneName, GameScreen.Build);
-        Game.LoadScene(GameScreen.SceneName);
+        Game.AddScene(GameScreen.SCENE_NAME, GameScreen.Build);
+        Game.LoadScene(GameScreen.SCENE_NAME);
     }
 
     public HeadlessGame Game { get; }

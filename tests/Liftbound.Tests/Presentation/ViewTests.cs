@@ -97,9 +97,9 @@ public class ViewTests
         var library = new Liftbound.Platform.Render.SvgLibrary();
         TestRoom.AddArt(library);
         var loaded = new Node("RoomView");
-        new FaceTable().Add<RoomFace>(TestRoom.Front).Add("Other", () => new RoomFace(), () => new Node("x"))
+        new FaceTable().Add<RoomFace>(TestRoom.FRONT).Add("Other", () => new RoomFace(), () => new Node("x"))
             .BuildInto(loaded, new Liftbound.Platform.Render.SvgSceneLoader(library));
-        Assert.Equal([TestRoom.Front, "Other"], loaded.Children.Select(c => c.Name));
+        Assert.Equal([TestRoom.FRONT, "Other"], loaded.Children.Select(c => c.Name));
         Assert.NotNull(loaded.Children[0].Find("Coin"));
         Assert.All(loaded.Children, c => Assert.NotNull(c.GetComponent<RoomFace>()));
     }

@@ -10,7 +10,7 @@ namespace Liftbound.Tests.Render;
 /// </summary>
 public sealed class DiskCacheTests : IDisposable
 {
-    private const string Version = "test-build";
+    private const string VERSION = "test-build";
     private readonly string cacheFolder = Directory.CreateTempSubdirectory("liftbound-cache").FullName;
     private readonly string assets;
 
@@ -22,7 +22,7 @@ public sealed class DiskCacheTests : IDisposable
         Directory.Delete(assets, recursive: true);
     }
 
-    private DiskCache Cache(string version = Version) => new(cacheFolder, version);
+    private DiskCache Cache(string version = VERSION) => new(cacheFolder, version);
 
     private SvgLibrary Library(DiskCache? cache) => new(assets) { DiskCache = cache };
 
@@ -130,7 +130,7 @@ public sealed class DiskCacheTests : IDisposable
         var blocked = Path.Combine(cacheFolder, "blocked");
         File.WriteAllText(blocked, "not a folder");
         var log = new ListLogger();
-        var cache = new DiskCache(blocked, Version, log);
+        var cache = new DiskCache(blocked, VERSION, log);
         var library = new SvgLibrary(assets) { DiskCache = cache };
         Assert.Equal(SvgOutline.Of(Library(null).Get("faces/Cabinet")).Format(), SvgOutline.Of(library.Get("faces/Cabinet")).Format());
         Assert.False(Rasterizer(library, cache).Rasterize("faces/Cabinet", "Box", 124, 142).IsBlank);
@@ -145,8 +145,8 @@ public sealed class DiskCacheTests : IDisposable
         Assert.Empty(RasterFiles);
 
         var rasterizer = Rasterizer(Library(cache), cache);
-        for (int size = 10; size < 10 + DiskCache.MaxRasters + 5; size++)
+        for (int size = 10; size < 10 + DiskCache.MAX_RASTERS + 5; size++)
             rasterizer.Rasterize("faces/Cabinet", "Box", size, size);
-        Assert.Equal(DiskCache.MaxRasters, RasterFiles.Length);
+        Assert.Equal(DiskCache.MAX_RASTERS, RasterFiles.Length);
     }
 }

@@ -53,10 +53,10 @@ public class FontResolverTests
         var source = new SomeFonts(SomeFonts.All);
         var fonts = new FontResolver(source);
         new TextLayout(fonts).Layout("<b>Escape</b> Game — New, Continue?", new TextLayoutOptions { FontSize = 20, Width = 300 });
-        Assert.Equal(0, source.JapaneseLookups);
+        Assert.Equal(0, source.japaneseLookups);
 
         new TextLayout(fonts).Layout("はじめから", new TextLayoutOptions { FontSize = 20, Width = 300 });
-        Assert.Equal(1, source.JapaneseLookups);
+        Assert.Equal(1, source.japaneseLookups);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class FontResolverTests
             using (Log.Use(logs))
                 new TextLayout(fonts).Layout("鍵", new TextLayoutOptions { FontSize = 20, Width = 100 });
             Assert.Contains("WARN Liftbound.Platform.Text.FontResolver: No Japanese font found",
-                File.ReadAllText(Path.Combine(folder, LoggingSetup.LogFileName)));
+                File.ReadAllText(Path.Combine(folder, LoggingSetup.LOG_FILE_NAME)));
         }
         finally
         {

@@ -48,8 +48,8 @@ public class RasterizerTests
     [InlineData(null, 40, 30, 0xE3)]                   // Door on top of Box
     [InlineData(null, 71, 17, 0x23)]                   // the loose shade drawn after Box lies over it
     [InlineData("Box", 71, 17, 0xB1)]                  // and is not part of Box's own picture (steel shows)
-    [InlineData(SvgAsset.BaseElementId, 40, 30, 0x6E)] // the base has no groups: wall behind the box
-    [InlineData(SvgAsset.BaseElementId, 155, 5, 0xF4)] // a group inside an unnamed group stays in the base
+    [InlineData(SvgAsset.BASE_ELEMENT_ID, 40, 30, 0x6E)] // the base has no groups: wall behind the box
+    [InlineData(SvgAsset.BASE_ELEMENT_ID, 155, 5, 0xF4)] // a group inside an unnamed group stays in the base
     [InlineData("Lamp", 170, 70, 0xFF)]               // a part draws even when it starts inactive
     [InlineData("Page", 12, 75, 0xFF)]                // a framed group draws its ink inside the frame
     public void WholeFileBaseAndPartsShowWhatTheyShould(string? element, int x, int y, int red)

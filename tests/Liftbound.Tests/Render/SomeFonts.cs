@@ -10,14 +10,14 @@ internal sealed class SomeFonts(Func<SKTypeface, bool> keep) : IFontSource
     public static readonly Func<SKTypeface, bool> LatinOnly = face => !Draws(face, '鍵');
     public static readonly Func<SKTypeface, bool> None = _ => false;
 
-    public int JapaneseLookups;
+    public int japaneseLookups;
 
     public SKTypeface? MatchFamily(string family, SKFontStyle style) =>
         SystemFontSource.Instance.MatchFamily(family, style) is { } face && keep(face) ? face : null;
 
     public SKTypeface? MatchCharacter(int codePoint, SKFontStyle style)
     {
-        if (codePoint == '鍵') Interlocked.Increment(ref JapaneseLookups);
+        if (codePoint == '鍵') Interlocked.Increment(ref japaneseLookups);
         return SystemFontSource.Instance.MatchCharacter(codePoint, style) is { } face && keep(face) ? face : null;
     }
 

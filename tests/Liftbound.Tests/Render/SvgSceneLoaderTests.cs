@@ -41,7 +41,7 @@ public class SvgSceneLoaderTests
     public void PicturesShowTheirGroupAndTapAreasTakeTapsInvisibly()
     {
         var face = LoadCabinet();
-        Assert.Equal(new Sprite("faces/Cabinet.svg", SvgAsset.BaseElementId, 200, 100), face.GetComponentOrThrow<Image>().Sprite);
+        Assert.Equal(new Sprite("faces/Cabinet.svg", SvgAsset.BASE_ELEMENT_ID, 200, 100), face.GetComponentOrThrow<Image>().Sprite);
         var box = face.FindOrThrow("Box").GetComponentOrThrow<Image>();
         Assert.Equal(new Sprite("faces/Cabinet.svg", "Box", 62, 71), box.Sprite);
         Assert.Equal(new Sprite("faces/Cabinet.svg", "Box/Door", 20, 20), face.FindOrThrow("Box/Door").GetComponentOrThrow<Image>().Sprite);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Scripting;
 using Liftbound.Shell;

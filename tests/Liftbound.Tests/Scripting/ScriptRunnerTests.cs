@@ -8,8 +8,8 @@ public class ScriptRunnerTests
     /// <summary>Records what a script asks for; taps on paths it does not know fail as the engine would.</summary>
     private sealed class RecordingTarget : IScriptTarget, IGameStateProbe
     {
-        public readonly List<string> Calls = [];
-        public readonly HashSet<string> Tappable = ["Title/NewButton", "Stage/Face1FFront/EVBoardRect"];
+        public List<string> Calls { get; } = [];
+        public HashSet<string> Tappable { get; } = ["Title/NewButton", "Stage/Face1FFront/EVBoardRect"];
         public GameStateProbeSlot State { get; } = new();
         public string CurrentFace { get; set; } = "Face1FFront";
         public IReadOnlyDictionary<string, bool> Flags { get; set; } = new Dictionary<string, bool> { ["get_item_coin"] = true, ["box_left_opened"] = false };

@@ -58,7 +58,7 @@ public class AudioOutputTests
         Assert.True(output.IsAvailable);
         output.Load(Bank.Value.Clips);
         // More plays of one effect than it has voices: the oldest is restarted, nothing fails.
-        for (var i = 0; i < RaylibAudioOutput.VoicesPerClip + 2; i++) output.PlayOneShot("Click");
+        for (var i = 0; i < RaylibAudioOutput.VOICES_PER_CLIP + 2; i++) output.PlayOneShot("Click");
         output.Volume = 0.5f;
         output.Clip = "EVMove";
         output.Loop = true;

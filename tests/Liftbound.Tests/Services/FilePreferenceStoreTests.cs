@@ -100,7 +100,7 @@ public class FilePreferenceStoreTests
     public void ADamagedFileIsKeptAsideAndTheGameStartsFromDefaults(string contents)
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName);
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
         File.WriteAllText(path + ".corrupt", "an older damaged file");
         File.WriteAllText(path, contents);
 
@@ -121,7 +121,7 @@ public class FilePreferenceStoreTests
     public void ASaveBeginningWithAByteOrderMarkIsRead()
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName);
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"first\": 1, \"current_face\": \"Face2FFront\"}"u8]);
 
         using var log = new LogRecorder();
@@ -137,11 +137,11 @@ public class FilePreferenceStoreTests
     public void EachDamagedSaveIsKeptAsItsOwnTimeStampedCopyAndOnlyTheNewestFewStay()
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName);
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
         File.WriteAllText(path + ".corrupt", "a copy from an older version");
         var clock = new SteppedClock();
         var kept = new List<string>();
-        for (int i = 0; i < FilePreferenceStore.KeptCorruptCopies + 2; i++)
+        for (int i = 0; i < FilePreferenceStore.KEPT_CORRUPT_COPIES + 2; i++)
         {
             File.WriteAllText(path, $"damaged {i}");
             // Two starts within one clock tick still keep two copies.
@@ -151,9 +151,9 @@ public class FilePreferenceStoreTests
             kept.Add(store.CorruptPath);
         }
 
-        var copies = Directory.GetFiles(dir.Path, FilePreferenceStore.DefaultFileName + ".*.corrupt").Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(kept.TakeLast(FilePreferenceStore.KeptCorruptCopies), copies);
-        Assert.Equal(Enumerable.Range(2, FilePreferenceStore.KeptCorruptCopies).Select(i => $"damaged {i}"), copies.Select(File.ReadAllText));
+        var copies = Directory.GetFiles(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME + ".*.corrupt").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(kept.TakeLast(FilePreferenceStore.KEPT_CORRUPT_COPIES), copies);
+        Assert.Equal(Enumerable.Range(2, FilePreferenceStore.KEPT_CORRUPT_COPIES).Select(i => $"damaged {i}"), copies.Select(File.ReadAllText));
         Assert.Equal("a copy from an older version", File.ReadAllText(path + ".corrupt"));
     }
 
@@ -161,9 +161,9 @@ public class FilePreferenceStoreTests
     public void AnOversizedSaveIsRefusedAsDamaged()
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName);
+        var path = Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME);
         // Well-formed, but no save of the game is anywhere near this size.
-        var contents = "{\"first\": 1, \"padding\": \"" + new string('x', FilePreferenceStore.MaxFileBytes) + "\"}";
+        var contents = "{\"first\": 1, \"padding\": \"" + new string('x', FilePreferenceStore.MAX_FILE_BYTES) + "\"}";
         File.WriteAllText(path, contents);
 
         using var log = new LogRecorder();
@@ -184,7 +184,7 @@ public class FilePreferenceStoreTests
     public void EntriesOfAnUnknownKindAreSkippedAndTheRestIsKept()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(Path.Combine(dir.Path, FilePreferenceStore.DefaultFileName),
+        File.WriteAllText(Path.Combine(dir.Path, FilePreferenceStore.DEFAULT_FILE_NAME),
             "{\"first\": 1, \"ratio\": 0.5, \"flag\": true, \"big\": 99999999999, \"nested\": {}, \"face\": \"Face1FFront\"}");
 
         using var log = new LogRecorder();

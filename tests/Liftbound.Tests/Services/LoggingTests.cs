@@ -73,7 +73,7 @@ public class LoggingTests
             early.LogWarning("after set-up");
         early.LogWarning("after restore: dropped");
 
-        var text = ReadShared(Path.Combine(dir.Path, LoggingSetup.LogFileName));
+        var text = ReadShared(Path.Combine(dir.Path, LoggingSetup.LOG_FILE_NAME));
         Assert.Contains($"WARN {typeof(Probe).FullName}: after set-up", text);
         Assert.DoesNotContain("dropped", text);
     }

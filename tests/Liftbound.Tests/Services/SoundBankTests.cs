@@ -23,7 +23,7 @@ public class SoundBankTests
     {
         foreach (var clip in Bank.Value.Clips)
         {
-            Assert.Equal(SoundBank.SampleRate, clip.SampleRate);
+            Assert.Equal(SoundBank.SAMPLE_RATE, clip.SampleRate);
             var peak = clip.Samples.Max(s => Math.Abs((int)s));
             Assert.True(peak > short.MaxValue / 4, $"{clip.Name} is too quiet: peak {peak}");
             Assert.True(peak < short.MaxValue, $"{clip.Name} clips");

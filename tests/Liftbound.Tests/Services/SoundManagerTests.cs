@@ -11,7 +11,7 @@ namespace Liftbound.Tests.Services;
 public class SoundManagerTests : IDisposable
 {
     private static readonly SoundClip[] Clips =
-        new[] { "Get", "Click", "Accept", "EVMove" }.Select(n => new SoundClip(n, new short[64], SoundBank.SampleRate)).ToArray();
+        new[] { "Get", "Click", "Accept", "EVMove" }.Select(n => new SoundClip(n, new short[64], SoundBank.SAMPLE_RATE)).ToArray();
 
     private readonly HeadlessGame game = new();
     private readonly RecordingAudioOutput output = new();
@@ -81,7 +81,7 @@ public class SoundManagerTests : IDisposable
     [Fact]
     public void TwoSoundsWithOneNameFailAtTheDuplicate()
     {
-        var clips = Clips.Append(new SoundClip("Click", new short[8], SoundBank.SampleRate)).ToArray();
+        var clips = Clips.Append(new SoundClip("Click", new short[8], SoundBank.SAMPLE_RATE)).ToArray();
         var e = Assert.Throws<ArgumentException>(() => CreateManager(clips));
         Assert.Contains("\"Click\"", e.Message);
     }

@@ -1,4 +1,6 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform;
+using Liftbound.Presentation;
 using Liftbound.Shell;
 using Liftbound.State;
 
@@ -108,7 +110,7 @@ public class DialogTests
             Assert.Equal(["PolicyBox"], shell.Boxes);
 
             shell.TapAnywhere("PolicyBox/Window/Text");
-            Assert.Equal([ShellLinks.Policy], shell.Device.Opened);
+            Assert.Equal([WebLinks.Policy], shell.Device.Opened);
 
             shell.TapAnywhere("PolicyBox/Window/AcceptButton");
             Assert.Equal(1, store.GetInt("policy_accepted"));

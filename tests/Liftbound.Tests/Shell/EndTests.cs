@@ -1,3 +1,4 @@
+using Liftbound.Presentation;
 using Liftbound.Shell;
 using Liftbound.Tests.Counter;
 
@@ -58,7 +59,7 @@ public class EndTests
         shell.Tap("Stage/Rate");
         shell.Tap("Stage/Others");
         shell.Tap("Stage/News");
-        Assert.Equal([ShellLinks.StorePage, ShellLinks.DeveloperPage, ShellLinks.SocialPage], shell.Device.Opened);
+        Assert.Equal([WebLinks.StorePage, WebLinks.DeveloperPage, WebLinks.SOCIAL_PAGE], shell.Device.Opened);
         // The desktop has no in-app review: the request ends quietly, nothing opens by itself.
         shell.Wait(1);
         Assert.Equal(3, shell.Device.Opened.Count);

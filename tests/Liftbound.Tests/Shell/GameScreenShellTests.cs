@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Presentation;
 using Liftbound.Shell;
 using Liftbound.Tests.Presentation;

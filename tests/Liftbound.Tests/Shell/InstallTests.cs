@@ -50,7 +50,7 @@ public sealed class InstallTests : IDisposable
         {
             var started = Run(program, ["--help"], environment);
             Assert.True(started.Exit == 0, started.Output);
-            Assert.Contains(AppOptions.Usage.Split('\n')[0].Trim(), started.Output);
+            Assert.Contains(AppOptions.USAGE.Split('\n')[0].Trim(), started.Output);
         }
 
         string save = Path.Combine(data, "liftbound", "prefs.json");

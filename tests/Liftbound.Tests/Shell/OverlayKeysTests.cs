@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Messages;
 using Liftbound.Shell;
 
@@ -15,7 +16,7 @@ public sealed class OverlayKeysTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     // Pays for the first hint with the sponsor card and closes the window, so the next ask is free.
-    private const string PaidHint = """
+    private const string PAID_HINT = """
         tap TopBar/HintButton
         wait 0.5
         tap DialogBox/Window/Mob/Choice1
@@ -30,7 +31,7 @@ public sealed class OverlayKeysTests : IDisposable
     // Had the opener shown nothing, the first Back would close the panel.
     [InlineData("", "tap TopBar/SettingsButton")]                                              // the settings box
     [InlineData("", "tap TopBar/HintButton")]                                                  // "watch an ad for a hint?"
-    [InlineData(PaidHint, "tap TopBar/HintButton")]                                            // the hint window itself
+    [InlineData(PAID_HINT, "tap TopBar/HintButton")]                                            // the hint window itself
     [InlineData("", "tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]   // the how-to-play overlay
     public void OneBackClosesWhatIsOnTopAndLeavesThePanelOpen(string prelude, string opener)
     {
@@ -57,7 +58,7 @@ public sealed class OverlayKeysTests : IDisposable
     [InlineData("tap TopBar/SettingsButton")]
     [InlineData("tap TopBar/HintButton")]
     [InlineData("tap TopBar/HintButton\nwait 0.5\ntap DialogBox/Window/Mob/Choice1")]   // the sponsor card
-    [InlineData(PaidHint + "\ntap TopBar/HintButton")]
+    [InlineData(PAID_HINT + "\ntap TopBar/HintButton")]
     [InlineData("tap TopBar/SettingsButton\nwait 0.5\ntap SettingsBox/Window/Tutorial")]
     public void TheArrowKeysDoNotMoveTheRoomBehindAnOverlay(string opener)
     {

@@ -1,4 +1,6 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform;
+using Liftbound.Presentation;
 using Liftbound.Shell;
 using Liftbound.State;
 
@@ -112,6 +114,6 @@ public class SettingsTests
         using var shell = new ShellGame(language: "ja");
         Open(shell, "Stage/SettingsButton");
         shell.TapAnywhere("SettingsBox/Window/OpenPolicy");
-        Assert.Equal([ShellLinks.Policy], shell.Device.Opened);
+        Assert.Equal([WebLinks.Policy], shell.Device.Opened);
     }
 }

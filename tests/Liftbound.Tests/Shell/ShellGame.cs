@@ -1,6 +1,7 @@
 using System.Globalization;
 using Liftbound.Ads;
 using Liftbound.Counter;
+using Liftbound.Dialogs;
 using Liftbound.Hints;
 using Liftbound.Platform;
 using Liftbound.Platform.Device;
@@ -22,8 +23,8 @@ namespace Liftbound.Tests.Shell;
 /// </summary>
 public sealed class ShellGame : IDisposable
 {
-    public const float RewardedSeconds = 2f;
-    public const float InterstitialSeconds = 1f;
+    public const float REWARDED_SECONDS = 2f;
+    public const float INTERSTITIAL_SECONDS = 1f;
 
     public HeadlessGame Game { get; }
     public MemoryPreferenceStore Store { get; }
@@ -50,14 +51,14 @@ public sealed class ShellGame : IDisposable
             new CounterTimings(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(1)));
         ManagerMaster.ConfigureAds = ads =>
         {
-            ads.rewardedSeconds = RewardedSeconds;
-            ads.interstitialSeconds = InterstitialSeconds;
+            ads.rewardedSeconds = REWARDED_SECONDS;
+            ads.interstitialSeconds = INTERSTITIAL_SECONDS;
             ads.rewardedLoadSeconds = 0.5f;
         };
         ShellScenes.Register(Game.Engine);
         ShellLanguage.Use(Game.Engine, CultureInfo.GetCultureInfo(language));
         Game.AddScene("Main", BuildMain);
-        if (startAtTitle) Game.LoadScene(ShellScenes.Title);
+        if (startAtTitle) Game.LoadScene(ShellScenes.TITLE);
     }
 
     public string Scene => Game.Scenes.CurrentName ?? "";

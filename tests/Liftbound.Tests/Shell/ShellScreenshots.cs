@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Render;
 using Liftbound.Platform.Text;
@@ -72,12 +73,12 @@ public class ShellScreenshots
         shell.Tap("Stage/Continue");
         shell.Wait(0.4);
         Shot("interstitial");
-        shell.Wait(ShellGame.InterstitialSeconds);
+        shell.Wait(ShellGame.INTERSTITIAL_SECONDS);
 
         // A hint asked for while the next rewarded ad is still loading.
         shell.Tap("Stage/TopBar/HintButton");
         shell.TapAnywhere("DialogBox/Window/Mob/Choice1");
-        shell.Wait(ShellGame.RewardedSeconds + 0.1);
+        shell.Wait(ShellGame.REWARDED_SECONDS + 0.1);
         shell.TapAnywhere("RewardedAd/Card/CloseButton");
         shell.Tap("Stage/Hint/Window/CloseButton");
         shell.Room!.SetFlag(shell.Hint!.GetHint().name!);

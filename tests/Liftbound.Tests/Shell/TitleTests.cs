@@ -1,3 +1,4 @@
+using Liftbound.Dialogs;
 using Liftbound.Platform;
 using Liftbound.Platform.Scene;
 using Liftbound.Shell;
@@ -83,7 +84,7 @@ public class TitleTests
         Assert.Equal("Main", shell.Scene);
         Assert.NotNull(shell.FindAnywhere("AdOverlay/InterstitialAd"));
         Assert.True(shell.Room!.GetFlag("get_item_coin"));
-        shell.Wait(ShellGame.InterstitialSeconds);
+        shell.Wait(ShellGame.INTERSTITIAL_SECONDS);
         Assert.Null(shell.FindAnywhere("AdOverlay/InterstitialAd"));
         Assert.Empty(shell.Boxes);
 

@@ -51,7 +51,7 @@ internal static class TestRoom
 /// <summary>Keeps every log line so tests can read what the model reported.</summary>
 internal sealed class RecordingLogger : ILogger<RoomModel>
 {
-    public readonly List<(LogLevel level, string message)> Lines = new();
+    public List<(LogLevel level, string message)> Lines { get; } = new();
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
     public bool IsEnabled(LogLevel logLevel) => true;

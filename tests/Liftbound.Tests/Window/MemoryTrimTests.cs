@@ -8,7 +8,7 @@ namespace Liftbound.Tests.Window;
 /// </summary>
 public class MemoryTrimTests
 {
-    private const string Smaps = """
+    private const string SMAPS = """
         7f0000000000-7f0000100000 r--p 00000000 08:01 101   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1
         Size:               1024 kB
         Rss:                 800 kB
@@ -63,7 +63,7 @@ public class MemoryTrimTests
     [Fact]
     public void OnlyCleanReadOnlyFileMappingsAreChosen()
     {
-        var chosen = MemoryTrim.CleanLibraryRegions(Smaps.Split('\n')).ToList();
+        var chosen = MemoryTrim.CleanLibraryRegions(SMAPS.Split('\n')).ToList();
         Assert.Equal(
             [
                 (0x7f0000000000UL, 0x7f0000100000UL, 800L * 1024),

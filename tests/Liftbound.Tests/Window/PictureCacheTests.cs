@@ -81,8 +81,8 @@ public sealed class PictureCacheTests
             return RasterImage.Transparent(2, 2);
         })).ToList());
         Thread.Sleep(200);
-        Assert.Equal(PicturePrefetch.ReadyLimit, prefetch.ReadyCount);
-        Assert.Equal(PicturePrefetch.ReadyLimit, Volatile.Read(ref started)); // the worker rests while they wait
+        Assert.Equal(PicturePrefetch.READY_LIMIT, prefetch.ReadyCount);
+        Assert.Equal(PicturePrefetch.READY_LIMIT, Volatile.Read(ref started)); // the worker rests while they wait
         Assert.Equal(10, TakeAll(prefetch, 10).Count);
     }
 

@@ -10,7 +10,7 @@ public sealed class WindowPlacementTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private string FilePath => Path.Combine(dir, WindowPlacement.FileName);
+    private string FilePath => Path.Combine(dir, WindowPlacement.FILE_NAME);
 
     [Theory]
     [InlineData("800x1000 windowed", 800, 1000, false)]

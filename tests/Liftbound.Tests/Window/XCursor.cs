@@ -8,12 +8,12 @@ public static partial class XCursor
     [StructLayout(LayoutKind.Sequential)]
     private struct CursorImage
     {
-        public short X, Y;
-        public ushort Width, Height, XHot, YHot;
-        public nuint Serial;
-        public IntPtr Pixels;
-        public nuint Atom;
-        public IntPtr Name;
+        public short x, y;
+        public ushort width, height, xHot, yHot;
+        public nuint serial;
+        public IntPtr pixels;
+        public nuint atom;
+        public IntPtr name;
     }
 
     public static string Name()
@@ -27,7 +27,7 @@ public static partial class XCursor
             if (image == IntPtr.Zero)
                 return "";
             var cursor = Marshal.PtrToStructure<CursorImage>(image);
-            string name = cursor.Name == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(cursor.Name) ?? "";
+            string name = cursor.name == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(cursor.name) ?? "";
             XFree(image);
             return name;
         }

@@ -23,7 +23,10 @@ public class AnimatedThreeDoor : Component
     public RectTransform rect = null!;
     public DeformableImage deformableImage = null!;
     public readonly Dictionary<int, Vector2[]> doorVertices = new();
-    /// <summary>This leaf's own share of the door position: 0 open, 1 closed.</summary>
+    /// <summary>
+    /// This leaf's own share of the door position: 0 draws its own rectangle, 1 the next key. Which end
+    /// is open is the door's to say: the car's back door draws its leaves shut at 0 and open at 1.
+    /// </summary>
     public float localDoorPosition;
 
     protected override void Awake()

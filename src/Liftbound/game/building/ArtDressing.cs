@@ -47,6 +47,18 @@ public static class ArtDressing
         return node.AddComponent<AnimatedSlideDoor>();
     }
 
+    /// <summary>
+    /// One leaf of a telescopic door: a deformable picture and the leaf component reading its
+    /// "PositionState&lt;k&gt;" markers, with its own rectangle at <paramref name="defaultPosition"/>.
+    /// </summary>
+    public static AnimatedThreeDoor ThreeDoor(Node node, int defaultPosition, AnimatedThreeDoor? parent)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.GetComponent<AnimatedThreeDoor>() is { } existing) return existing;
+        DeformableImage.Attach<DeformableImage>(node);
+        return node.AddComponent(new AnimatedThreeDoor { defaultPosition = defaultPosition, parent = parent });
+    }
+
     /// <summary>A text element over the node's rectangle, for a letter the game writes into a window of the art.</summary>
     public static TextElement Text(Node node, Color color, float fontSize)
     {

@@ -53,7 +53,10 @@ public static class BuildingContent
         // second floor
         .Add<Face2FFront>("Face2FFront")
         .Add<Face2FShelf>("Face2FShelf")
-        .Add<Face2FRoofCover>("Face2FRoofCover");
+        .Add<Face2FRoofCover>("Face2FRoofCover")
+        // The way out: the car's back wall with its switch board, and the door panel below it.
+        .Add<FaceEVCarBack>("FaceEVCarBack")
+        .Add<FaceEVDoorPanel>("FaceEVDoorPanel");
 
     /// <summary>The building's content, its panels drawn from the shipped art.</summary>
     public static RoomContent Create() => Create(new SvgSceneLoader(new SvgLibrary()));

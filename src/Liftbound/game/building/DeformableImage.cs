@@ -10,12 +10,14 @@ namespace Liftbound.Game.Building;
 /// </summary>
 public class DeformableImage : MeshImage
 {
+#pragma warning disable IDE1006 // names the game keeps as given: docs/code.md lists them
     /// <summary>The current corner set. Assigning shares the array: whoever changes it in place marks the image dirty.</summary>
     public Vector2[] vertices
     {
         get => Vertices;
         set => SetVertices(value);
     }
+#pragma warning restore IDE1006
 
     protected override void Awake()
     {

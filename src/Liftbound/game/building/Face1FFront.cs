@@ -39,7 +39,9 @@ public class Face1FFront : RoomFace
                 RollWeightCarOut();
         });
         AddOnClick("CameraMonitorRect", () => RoomFaces.Move(this, "FaceCameraMonitor", roomModel));
+        // The ladder belongs to the hatch above it: a player climbs it to reach the hatch.
         AddOnClick("RoofCoverRect", () => MoveFace("Face1FRoofCover", roomModel));
+        AddOnClick("LadderRect", () => MoveFace("Face1FRoofCover", roomModel));
         AddOnClick("PitRect", () => RoomFaces.Move(this, "FacePit", roomModel));
         AddOnClick("WeightBoxRect", () =>
         {

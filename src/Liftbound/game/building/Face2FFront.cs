@@ -27,6 +27,8 @@ public class Face2FFront : RoomFace
         AddOnClick("InputBoxRect", () => MoveFace("Face2FShelf", roomModel));
         AddOnClick("MorseDisplayRect", () => MoveFace("FaceMorseDisplay", roomModel));
         AddOnClick("LadderRect", () => MoveFace("Face2FRoofCover", roomModel));
+        // The hatch reaches past the ladder along the ceiling: all of it answers like the ladder.
+        AddOnClick("CeilingHatchRect", () => MoveFace("Face2FRoofCover", roomModel));
 
         Bind("IndicatorInputDisplay", FlagNode.Not("indicator_input_unlocked"), roomModel);
         Bind("MorseInputDisplay", FlagNode.Not("morse_input_unlocked"), roomModel);

@@ -32,6 +32,14 @@ public static class ProgressRules
         ("weight_over_input_unlocked", "weight_over_hint_shown"),
         ("get_item_3f_ladder_key", "weight_over_input_unlocked"),
         ("3f_roof_cover_unlocked", "get_item_3f_ladder_key"),
+        // The way out: panels accept only after their clue; the switch board lies behind its panel.
+        ("ev_door_input_unlocked", "ev_door_input_hint_shown"),
+        ("cable_input_unlocked", "cable_input_hint_shown"),
+        ("door_panel_unlocked", "get_item_door_panel_key"),
+        ("door_switch_hint_shown", "door_panel_unlocked"),
+        ("door_switch_input_unlocked", "door_switch_hint_shown"),
+        ("get_item_switch_at_ev", "door_switch_input_unlocked"),
+        ("pit_door_unlocked", "door_panel_unlocked"),
     ];
 
     /// <summary>Items held (count 1) from the flag that takes them until the flag that gives them up.</summary>
@@ -44,10 +52,17 @@ public static class ProgressRules
         ("3f_ladder_key", "get_item_3f_ladder_key", "3f_roof_cover_unlocked"),
     ];
 
-    private const string CarFloor = "ev_position_custom";
-    private const int CarStartFloor = 2;
-    // Only the landing boards move the car so far (to their own floor, never back to 2), and every call sets this flag.
-    private const string CarCalled = "ev_1f_button_pushed";
+    // The door switches: two from the machine room's cover, one from the back wall's box; each is
+    // either held or standing in one of the switch board's sockets.
+    private static readonly (string Flag, int Count)[] SwitchSources = [("get_item_switch_at_machine", 2), ("get_item_switch_at_ev", 1)];
+    private const string SWITCH_SOCKET = "door_panel_switch_";
+
+    private const string CAR_FLOOR = "ev_position_custom";
+    private const int CAR_START_FLOOR = 2;
+    // The car leaves floor 2 first when the first floor's board calls it, which sets this flag. It can
+    // come back to 2 only by its own buttons, once their second-floor key is turned (later the machine room).
+    private const string CAR_CALLED = "ev_1f_button_pushed";
+    private const string CAR_BUTTONS_UNLOCKED = "ev_car_2f_unlocked";
 
     /// <summary>
     /// Every rule <paramref name="saved"/> breaks, one sentence each; empty for a consistent save.
@@ -69,9 +84,16 @@ public static class ProgressRules
             if (held != expected)
                 broken.Add($"{item} count is {held} with {taken} {(Set(taken) ? "set" : "unset")} and {givenUp} {(Set(givenUp) ? "set" : "unset")}");
         }
-        int floor = saved(CarFloor) ?? CarStartFloor;
-        if (Set(CarCalled) == (floor == CarStartFloor))
-            broken.Add($"the car is at floor {floor} with {CarCalled} {(Set(CarCalled) ? "set" : "unset")}");
+        int found = SwitchSources.Where(source => Set(source.Flag)).Sum(source => source.Count);
+        int switchesHeld = saved("door_switch_number") ?? 0;
+        int placed = Enumerable.Range(0, Configuration.DOOR_PANEL_SWITCH_COUNT).Count(s => saved(SWITCH_SOCKET + s + "_custom") == 1);
+        if (switchesHeld + placed != found)
+            broken.Add($"{switchesHeld} door switches are held and {placed} stand in sockets, but {found} were found");
+        int floor = saved(CAR_FLOOR) ?? CAR_START_FLOOR;
+        if (!Set(CAR_CALLED) && floor != CAR_START_FLOOR)
+            broken.Add($"the car is at floor {floor} with {CAR_CALLED} unset");
+        if (Set(CAR_CALLED) && floor == CAR_START_FLOOR && !Set(CAR_BUTTONS_UNLOCKED))
+            broken.Add($"the car is at floor {floor} with {CAR_CALLED} set and {CAR_BUTTONS_UNLOCKED} unset");
         return broken;
     }
 }

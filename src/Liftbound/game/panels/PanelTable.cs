@@ -25,6 +25,10 @@ public static class PanelTable
         // second floor
         ("IndicatorInput", () => new IndicatorInput()),
         ("MorseInput", () => new MorseInput()),
+        // The way out: the mirror wall's door box, the machine room's cables and the back wall's box.
+        ("EVDoorInput", () => new EVDoorInput()),
+        ("CableInput", () => new CableInput()),
+        ("DoorSwitchInput", () => new DoorSwitchInput()),
     ];
 
     public static IEnumerable<string> Names => Panels.Select(p => p.Name);

@@ -3,7 +3,7 @@ namespace Liftbound.Platform.Animation;
 /// <summary>The ease functions: map a linear fraction 0..1 to an eased fraction (0 → 0, 1 → 1).</summary>
 public static class Easing
 {
-    private const float Back = 1.70158f;
+    private const float BACK = 1.70158f;
 
     public static float Evaluate(Ease ease, float t)
     {
@@ -35,11 +35,11 @@ public static class Easing
             Ease.InOutCirc => t < 0.5f
                 ? (1f - MathF.Sqrt(1f - MathF.Pow(2f * t, 2f))) / 2f
                 : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f,
-            Ease.InBack => (Back + 1f) * t * t * t - Back * t * t,
-            Ease.OutBack => 1f + (Back + 1f) * MathF.Pow(t - 1f, 3f) + Back * MathF.Pow(t - 1f, 2f),
+            Ease.InBack => (BACK + 1f) * t * t * t - BACK * t * t,
+            Ease.OutBack => 1f + (BACK + 1f) * MathF.Pow(t - 1f, 3f) + BACK * MathF.Pow(t - 1f, 2f),
             Ease.InOutBack => t < 0.5f
-                ? MathF.Pow(2f * t, 2f) * ((Back * 1.525f + 1f) * 2f * t - Back * 1.525f) / 2f
-                : (MathF.Pow(2f * t - 2f, 2f) * ((Back * 1.525f + 1f) * (t * 2f - 2f) + Back * 1.525f) + 2f) / 2f,
+                ? MathF.Pow(2f * t, 2f) * ((BACK * 1.525f + 1f) * 2f * t - BACK * 1.525f) / 2f
+                : (MathF.Pow(2f * t - 2f, 2f) * ((BACK * 1.525f + 1f) * (t * 2f - 2f) + BACK * 1.525f) + 2f) / 2f,
             Ease.InElastic => -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * (2f * MathF.PI / 3f)),
             Ease.OutElastic => MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f,
             Ease.InOutElastic => t < 0.5f

@@ -20,11 +20,11 @@ public sealed class Sequence : Tween
 
     private sealed class Item
     {
-        public double Start;
-        public Tween? Tween;
-        public Action? Callback;
-        public double Length => Tween is null ? 0 : NestedLength(Tween);
-        public double End => Start + Length;
+        public double start;
+        public Tween? tween;
+        public Action? callback;
+        public double Length => tween is null ? 0 : NestedLength(tween);
+        public double End => start + Length;
     }
 
     private static double NestedLength(Tween t) => t.Delay + (double)t.Duration * Math.Max(1, t.Loops);
@@ -56,7 +56,7 @@ public sealed class Sequence : Tween
     {
         Adopt(tween);
         Shift(NestedLength(tween));
-        items.Insert(0, new Item { Start = 0, Tween = tween });
+        items.Insert(0, new Item { start = 0, tween = tween });
         return this;
     }
 
@@ -76,7 +76,7 @@ public sealed class Sequence : Tween
     public Sequence PrependCallback(Action callback)
     {
         CheckOpen();
-        items.Insert(0, new Item { Start = 0, Callback = callback ?? throw new ArgumentNullException(nameof(callback)) });
+        items.Insert(0, new Item { start = 0, callback = callback ?? throw new ArgumentNullException(nameof(callback)) });
         return this;
     }
 
@@ -100,7 +100,7 @@ public sealed class Sequence : Tween
     private void Shift(double by)
     {
         CheckOpen();
-        foreach (var item in items) item.Start += by;
+        foreach (var item in items) item.start += by;
         duration += by;
         lastAppendStart += by;
     }
@@ -110,7 +110,7 @@ public sealed class Sequence : Tween
         CheckOpen();
         if (tween != null) Adopt(tween);
         else ArgumentNullException.ThrowIfNull(callback);
-        var item = new Item { Start = at, Tween = tween, Callback = callback };
+        var item = new Item { start = at, tween = tween, callback = callback };
         items.Add(item);
         duration = Math.Max(duration, item.End);
     }
@@ -146,7 +146,7 @@ public sealed class Sequence : Tween
     private void RewindChildren()
     {
         for (var i = items.Count - 1; i >= 0; i--)
-            if (items[i].Tween is { } t && t.HasBegun) t.Rewind();
+            if (items[i].tween is { } t && t.HasBegun) t.Rewind();
         time = -1;
     }
 
@@ -169,8 +169,8 @@ public sealed class Sequence : Tween
         var moments = new SortedSet<double> { to };
         foreach (var item in items)
         {
-            if (item.Start > from && item.Start <= to) moments.Add(item.Start);
-            if (item.Tween != null && item.End > from && item.End <= to) moments.Add(item.End);
+            if (item.start > from && item.start <= to) moments.Add(item.start);
+            if (item.tween != null && item.End > from && item.End <= to) moments.Add(item.End);
         }
         var snapshot = items.ToArray();
         foreach (var moment in moments)
@@ -178,16 +178,16 @@ public sealed class Sequence : Tween
             // Tweens already running reach this moment first (finished ones ignore it)...
             foreach (var item in snapshot)
             {
-                if (item.Tween is not { } tween || item.Start >= moment) continue;
-                tween.GotoInternal(moment - item.Start);
+                if (item.tween is not { } tween || item.start >= moment) continue;
+                tween.GotoInternal(moment - item.start);
                 if (!IsActive) return;
             }
             // ...then what is placed exactly here runs, in the order it was added.
             foreach (var item in snapshot)
             {
-                if (item.Start != moment) continue;
-                if (item.Callback != null) item.Callback();
-                else item.Tween!.GotoInternal(0);
+                if (item.start != moment) continue;
+                if (item.callback != null) item.callback();
+                else item.tween!.GotoInternal(0);
                 if (!IsActive) return;
             }
         }
@@ -195,17 +195,17 @@ public sealed class Sequence : Tween
 
     private void Backward(double from, double to)
     {
-        var fired = items.Where(i => i.Callback != null && i.Start <= from && i.Start > to)
-            .OrderByDescending(i => i.Start).ToList();
+        var fired = items.Where(i => i.callback != null && i.start <= from && i.start > to)
+            .OrderByDescending(i => i.start).ToList();
         for (var i = items.Count - 1; i >= 0; i--)
         {
-            if (items[i].Tween is { } tween && tween.HasBegun)
-                tween.GotoInternal(Math.Clamp(to - items[i].Start, 0, items[i].Length));
+            if (items[i].tween is { } tween && tween.HasBegun)
+                tween.GotoInternal(Math.Clamp(to - items[i].start, 0, items[i].Length));
             if (!IsActive) return;
         }
         foreach (var item in fired)
         {
-            item.Callback!();
+            item.callback!();
             if (!IsActive) return;
         }
     }
@@ -217,8 +217,8 @@ public sealed class Sequence : Tween
         var next = duration;
         foreach (var item in items)
         {
-            if (item.Tween is { } t && item.Start <= time && time < item.End) return 0;
-            if (item.Start > time) next = Math.Min(next, item.Start);
+            if (item.tween is { } t && item.start <= time && time < item.End) return 0;
+            if (item.start > time) next = Math.Min(next, item.start);
         }
         return Math.Max(0, next - time);
     }

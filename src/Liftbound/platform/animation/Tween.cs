@@ -10,7 +10,7 @@ namespace Liftbound.Platform.Animation;
 /// </summary>
 public abstract class Tween
 {
-    private const double Epsilon = 1e-6;
+    private const double EPSILON = 1e-6;
 
     private double position;      // time since play began, delay included
     private int loop;             // the loop being played
@@ -234,7 +234,7 @@ public abstract class Tween
         if (killed) return;
         var total = Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
         target = Math.Clamp(target, 0, total);
-        if (target < position - Epsilon && started)
+        if (target < position - EPSILON && started)
         {
             GotoBackward(target);
             return;
@@ -243,7 +243,7 @@ public abstract class Tween
         position = target;
         if (!started)
         {
-            if (target < Delay - Epsilon && Delay > 0) return;
+            if (target < Delay - EPSILON && Delay > 0) return;
             started = true;
             BeginPlay();
             if (!startFired)
@@ -254,13 +254,13 @@ public abstract class Tween
             }
         }
 
-        var atEnd = Loops >= 0 && target >= total - Epsilon;
+        var atEnd = Loops >= 0 && target >= total - EPSILON;
         var inner = target - Delay;
         int targetLoop;
         if (Duration <= 0 || atEnd) targetLoop = Loops < 0 ? 0 : Loops;
         else
         {
-            targetLoop = (int)Math.Floor((inner + Epsilon) / Duration);
+            targetLoop = (int)Math.Floor((inner + EPSILON) / Duration);
             if (Loops >= 0) targetLoop = Math.Min(targetLoop, Loops);
             // A long stall over a short endless loop: skip whole loops rather than replay each one.
             if (Loops < 0 && targetLoop - loop > 1000) loop = targetLoop - 1;

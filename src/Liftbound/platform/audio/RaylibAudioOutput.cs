@@ -14,7 +14,7 @@ namespace Liftbound.Platform.Audio;
 public sealed class RaylibAudioOutput : AudioOutputBase
 {
     /// <summary>How many copies of one effect can sound at the same time.</summary>
-    public const int VoicesPerClip = 4;
+    public const int VOICES_PER_CLIP = 4;
 
     private readonly Dictionary<string, Voices> loaded = new(StringComparer.Ordinal);
     private readonly ILogger log;
@@ -65,7 +65,7 @@ public sealed class RaylibAudioOutput : AudioOutputBase
             log.LogWarning("The sound {Name} could not be loaded; it will be silent", clip.Name);
             return;
         }
-        var voices = new Sound[VoicesPerClip];
+        var voices = new Sound[VOICES_PER_CLIP];
         voices[0] = source;
         for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(source);
         loaded[clip.Name] = new Voices(voices);

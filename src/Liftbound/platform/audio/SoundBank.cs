@@ -11,7 +11,7 @@ namespace Liftbound.Platform.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    public const int SampleRate = 44100;
+    public const int SAMPLE_RATE = 44100;
 
     /// <summary>The names the game plays, in the order the bank holds them.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -56,7 +56,7 @@ public sealed class SoundBank
     /// checked exactly as with sound, without paying for synthesis.
     /// </summary>
     public static SoundBank CreateSilent() =>
-        new(Names.Select(n => new SoundClip(n, new short[1], SampleRate)).ToArray(), 0);
+        new(Names.Select(n => new SoundClip(n, new short[1], SAMPLE_RATE)).ToArray(), 0);
 
     /// <summary>One effect by name; an unknown name is an error naming it.</summary>
     public static SoundClip Synthesize(string name)
@@ -83,7 +83,7 @@ public sealed class SoundBank
             "WeightCar" => RollingWheels(),
             _ => throw new KeyNotFoundException($"No sound effect named \"{name}\""),
         };
-        return new SoundClip(name, s.ToPcm(Peak(name)), SampleRate);
+        return new SoundClip(name, s.ToPcm(Peak(name)), SAMPLE_RATE);
     }
 
     // Quieter peaks for the frequent or piercing ones so a session of tapping is not tiring.
@@ -100,7 +100,7 @@ public sealed class SoundBank
 
     private static Synth Click()
     {
-        var s = new Synth(SampleRate, 0.05, seed: 3);
+        var s = new Synth(SAMPLE_RATE, 0.05, seed: 3);
         s.Knock(0.0, 2400, 0.8, ring: 0.004, q: 3);
         s.Tone(0.0, 0.03, 1800, 0.25, attack: 0.0008, decay: 0.005, release: 0.005);
         return s;
@@ -108,7 +108,7 @@ public sealed class SoundBank
 
     private static Synth Get()
     {
-        var s = new Synth(SampleRate, 0.75);
+        var s = new Synth(SAMPLE_RATE, 0.75);
         s.Tone(0.00, 0.45, 1046.5, 0.6, attack: 0.003, decay: 0.14, release: 0.05, partials: Chime); // C6
         s.Tone(0.11, 0.64, 1568.0, 0.6, attack: 0.003, decay: 0.2, release: 0.08, partials: Chime);  // G6
         return s;
@@ -116,7 +116,7 @@ public sealed class SoundBank
 
     private static Synth Accept()
     {
-        var s = new Synth(SampleRate, 1.0);
+        var s = new Synth(SAMPLE_RATE, 1.0);
         s.Tone(0.00, 0.5, 523.25, 0.5, attack: 0.004, decay: 0.16, release: 0.06, partials: Chime); // C5
         s.Tone(0.12, 0.5, 659.25, 0.5, attack: 0.004, decay: 0.16, release: 0.06, partials: Chime); // E5
         s.Tone(0.24, 0.76, 783.99, 0.6, attack: 0.004, decay: 0.28, release: 0.1, partials: Chime); // G5
@@ -126,26 +126,26 @@ public sealed class SoundBank
     private static Synth Beep()
     {
         // A flat buzzer: a band-limited square wave at constant level (odd harmonics 1/n).
-        var s = new Synth(SampleRate, 0.4);
+        var s = new Synth(SAMPLE_RATE, 0.4);
         var square = Enumerable.Range(0, 12).Select(k => (2.0 * k + 1, 1.0 / (2 * k + 1))).ToArray();
         s.Tone(0, 0.4, 196, 0.5, attack: 0.006, release: 0.02, partials: square);
-        s.Filter(Biquad.LowPass(SampleRate, 3200));
+        s.Filter(Biquad.LowPass(SAMPLE_RATE, 3200));
         return s;
     }
 
     private static Synth Morse(double seconds)
     {
-        var s = new Synth(SampleRate, seconds);
+        var s = new Synth(SAMPLE_RATE, seconds);
         s.Tone(0, seconds, 800, 0.8, attack: 0.006, release: 0.008);
         return s;
     }
 
     private static Synth ElevatorMove()
     {
-        var s = new Synth(SampleRate, 1.5, seed: 7);
+        var s = new Synth(SAMPLE_RATE, 1.5, seed: 7);
         var hum = new (double, double)[] { (1.0, 1.0), (2.0, 0.5), (3.0, 0.25), (4.0, 0.1) };
         s.Tone(0, 1.5, 55, 0.6, attack: 0.25, release: 0.35, partials: hum);
-        var low = Biquad.LowPass(SampleRate, 300);
+        var low = Biquad.LowPass(SAMPLE_RATE, 300);
         s.Noise(0, 1.5, 0.25, attack: 0.3, release: 0.35, filter: low,
             shape: t => 0.8 + 0.2 * Math.Sin(2 * Math.PI * 3.1 * t));
         return s;
@@ -154,7 +154,7 @@ public sealed class SoundBank
     private static Synth ElevatorDing()
     {
         // A struck bell: inharmonic partials, each dying at its own rate.
-        var s = new Synth(SampleRate, 1.6);
+        var s = new Synth(SAMPLE_RATE, 1.6);
         s.Tone(0, 1.6, 659.25, 0.6, attack: 0.002, decay: 0.5, release: 0.2);
         s.Tone(0, 1.2, 659.25 * 2.0, 0.25, attack: 0.002, decay: 0.3, release: 0.15);
         s.Tone(0, 0.8, 659.25 * 2.76, 0.15, attack: 0.002, decay: 0.15, release: 0.1);
@@ -169,11 +169,11 @@ public sealed class SoundBank
     /// </summary>
     private static Synth Slide(double seconds, double lightness, uint seed)
     {
-        var s = new Synth(SampleRate, seconds + 0.15, seed);
-        var friction = Biquad.BandPass(SampleRate, 900 + 2200 * lightness, 1.2);
+        var s = new Synth(SAMPLE_RATE, seconds + 0.15, seed);
+        var friction = Biquad.BandPass(SAMPLE_RATE, 900 + 2200 * lightness, 1.2);
         s.Noise(0, seconds, 0.6, attack: seconds * 0.3, release: seconds * 0.4, filter: friction,
             shape: t => 0.75 + 0.25 * Math.Sin(2 * Math.PI * (9 + 6 * lightness) * t));
-        var rumble = Biquad.LowPass(SampleRate, 120 + 200 * lightness);
+        var rumble = Biquad.LowPass(SAMPLE_RATE, 120 + 200 * lightness);
         s.Noise(0, seconds, 0.9 * (1.2 - lightness), attack: seconds * 0.3, release: seconds * 0.4, filter: rumble);
         s.Knock(seconds - 0.03, 300 + 900 * lightness, 0.9, ring: 0.02, q: 5);
         s.Tone(seconds - 0.03, 0.15, 70 + 90 * lightness, 0.5 * (1.3 - lightness), attack: 0.002, decay: 0.04, release: 0.03);
@@ -182,7 +182,7 @@ public sealed class SoundBank
 
     private static Synth Latch()
     {
-        var s = new Synth(SampleRate, 0.3, seed: 5);
+        var s = new Synth(SAMPLE_RATE, 0.3, seed: 5);
         s.Knock(0.00, 3200, 0.7, ring: 0.006, q: 10);
         s.Knock(0.07, 1500, 1.0, ring: 0.012, q: 6);
         s.Tone(0.07, 0.1, 220, 0.3, attack: 0.001, decay: 0.02, release: 0.02);
@@ -191,7 +191,7 @@ public sealed class SoundBank
 
     private static Synth Ratchet()
     {
-        var s = new Synth(SampleRate, 0.4, seed: 9);
+        var s = new Synth(SAMPLE_RATE, 0.4, seed: 9);
         for (var i = 0; i < 9; i++)
         {
             var t = 0.01 + i * 0.038 + s.NextUnit() * 0.004;
@@ -202,8 +202,8 @@ public sealed class SoundBank
 
     private static Synth PaperRustle()
     {
-        var s = new Synth(SampleRate, 0.55, seed: 0x5EE7u);
-        var high = Biquad.HighPass(SampleRate, 2200);
+        var s = new Synth(SAMPLE_RATE, 0.55, seed: 0x5EE7u);
+        var high = Biquad.HighPass(SAMPLE_RATE, 2200);
         // A few overlapping swishes of uneven strength.
         double[] starts = [0.0, 0.09, 0.2, 0.31];
         foreach (var start in starts)
@@ -218,7 +218,7 @@ public sealed class SoundBank
 
     private static Synth PushButton()
     {
-        var s = new Synth(SampleRate, 0.2, seed: 4);
+        var s = new Synth(SAMPLE_RATE, 0.2, seed: 4);
         s.Knock(0.00, 2000, 0.9, ring: 0.006, q: 5);  // click (press)
         s.Knock(0.09, 1200, 0.7, ring: 0.008, q: 5);  // clack (release)
         return s;
@@ -226,15 +226,15 @@ public sealed class SoundBank
 
     private static Synth Put()
     {
-        var s = new Synth(SampleRate, 0.25, seed: 6);
+        var s = new Synth(SAMPLE_RATE, 0.25, seed: 6);
         s.Tone(0, 0.22, 110, 0.8, attack: 0.003, decay: 0.05, release: 0.05, endFrequency: 60);
-        s.Noise(0, 0.12, 0.35, attack: 0.001, decay: 0.03, release: 0.04, filter: Biquad.LowPass(SampleRate, 600));
+        s.Noise(0, 0.12, 0.35, attack: 0.001, decay: 0.03, release: 0.04, filter: Biquad.LowPass(SAMPLE_RATE, 600));
         return s;
     }
 
     private static Synth KeyJingle()
     {
-        var s = new Synth(SampleRate, 0.5, seed: 8);
+        var s = new Synth(SAMPLE_RATE, 0.5, seed: 8);
         var metal = new (double, double)[] { (1.0, 1.0), (1.53, 0.6), (2.41, 0.4) };
         for (var i = 0; i < 7; i++)
         {
@@ -247,8 +247,8 @@ public sealed class SoundBank
 
     private static Synth RollingWheels()
     {
-        var s = new Synth(SampleRate, 1.2, seed: 10);
-        var rumble = Biquad.LowPass(SampleRate, 250);
+        var s = new Synth(SAMPLE_RATE, 1.2, seed: 10);
+        var rumble = Biquad.LowPass(SAMPLE_RATE, 250);
         s.Noise(0, 1.2, 0.7, attack: 0.2, release: 0.3, filter: rumble,
             shape: t => 0.7 + 0.3 * Math.Sin(2 * Math.PI * 14 * t));
         // Wheels knocking over the joints of the rail.

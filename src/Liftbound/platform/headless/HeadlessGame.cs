@@ -10,7 +10,7 @@ namespace Liftbound.Platform.Headless;
 /// </summary>
 public sealed class HeadlessGame : IHostedGame
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FRAME_TIME = 1f / 60f;
 
     public HeadlessGame(IServiceProvider? services = null)
     {
@@ -54,7 +54,7 @@ public sealed class HeadlessGame : IHostedGame
         var left = seconds;
         while (left > 1e-9)
         {
-            var dt = (float)Math.Min(FrameTime, left);
+            var dt = (float)Math.Min(FRAME_TIME, left);
             Clock.Advance(dt);
             Engine.Step(dt);
             left -= dt;
@@ -62,7 +62,7 @@ public sealed class HeadlessGame : IHostedGame
     }
 
     /// <summary>Runs exactly one frame of <paramref name="dt"/> seconds (default 1/60).</summary>
-    public void Frame(float dt = FrameTime)
+    public void Frame(float dt = FRAME_TIME)
     {
         Clock.Advance(dt);
         Engine.Step(dt);

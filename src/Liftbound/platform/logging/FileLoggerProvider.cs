@@ -12,7 +12,7 @@ namespace Liftbound.Platform.Logging;
 /// </summary>
 public sealed class FileLoggerProvider : ILoggerProvider
 {
-    public const long DefaultMaxBytes = 1024 * 1024;
+    public const long DEFAULT_MAX_BYTES = 1024 * 1024;
 
     private readonly object gate = new();
     private readonly string path;
@@ -20,7 +20,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
     private bool failed;
     private bool disposed;
 
-    public FileLoggerProvider(string path, long maxBytes = DefaultMaxBytes)
+    public FileLoggerProvider(string path, long maxBytes = DEFAULT_MAX_BYTES)
     {
         this.path = Path.GetFullPath(path);
         MaxBytes = maxBytes;

@@ -6,7 +6,7 @@ namespace Liftbound.Platform.Logging;
 /// <summary>Builds the game's logger factory: one line per entry on the console and in the log file beside the saves.</summary>
 public static class LoggingSetup
 {
-    public const string LogFileName = "liftbound.log";
+    public const string LOG_FILE_NAME = "liftbound.log";
 
     /// <summary>
     /// A factory that logs at <paramref name="minimumLevel"/> and above to the console (when
@@ -15,7 +15,7 @@ public static class LoggingSetup
     public static ILoggerFactory CreateFactory(string dataFolder, LogLevel minimumLevel = LogLevel.Information,
         bool console = true)
     {
-        var file = new FileLoggerProvider(Path.Combine(dataFolder, LogFileName));
+        var file = new FileLoggerProvider(Path.Combine(dataFolder, LOG_FILE_NAME));
         return LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(minimumLevel);

@@ -19,10 +19,10 @@ namespace Liftbound.Platform.Render;
 public sealed class DiskCache
 {
     /// <summary>Rasters kept at most: the first screen's few pictures at a few window sizes.</summary>
-    public const int MaxRasters = 48;
+    public const int MAX_RASTERS = 48;
 
     private static readonly byte[] RasterMagic = "LBRASTR1"u8.ToArray();
-    private const int RasterHeader = 8 + 4 + 4 + 8 + 32; // magic, width, height, checksum, key digest
+    private const int RASTER_HEADER = 8 + 4 + 4 + 8 + 32; // magic, width, height, checksum, key digest
 
     private readonly string outlines, rasters;
     private readonly ILogger log;
@@ -93,8 +93,8 @@ public sealed class DiskCache
             if (!File.Exists(path))
                 return null;
             var bytes = File.ReadAllBytes(path);
-            var pixels = bytes.AsSpan(Math.Min(RasterHeader, bytes.Length));
-            if (bytes.Length == RasterHeader + (long)width * height * 4
+            var pixels = bytes.AsSpan(Math.Min(RASTER_HEADER, bytes.Length));
+            if (bytes.Length == RASTER_HEADER + (long)width * height * 4
                 && bytes.AsSpan(0, 8).SequenceEqual(RasterMagic)
                 && BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) == width
                 && BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) == height
@@ -116,13 +116,13 @@ public sealed class DiskCache
     public void WriteRaster(string contentKey, string element, RasterImage image)
     {
         var digest = RasterDigest(contentKey, element, image.Width, image.Height);
-        var bytes = new byte[RasterHeader + image.Pixels.Length];
+        var bytes = new byte[RASTER_HEADER + image.Pixels.Length];
         RasterMagic.CopyTo(bytes, 0);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), image.Width);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), image.Height);
         BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(16), Checksum(image.Pixels));
         digest.CopyTo(bytes, 24);
-        image.Pixels.CopyTo(bytes, RasterHeader);
+        image.Pixels.CopyTo(bytes, RASTER_HEADER);
         if (Write(Path.Combine(rasters, Convert.ToHexString(digest) + ".rgba"), bytes))
             Prune();
     }
@@ -171,7 +171,7 @@ public sealed class DiskCache
         try
         {
             var files = new DirectoryInfo(rasters).GetFiles("*.rgba");
-            foreach (var old in files.OrderByDescending(f => f.LastWriteTimeUtc).Skip(MaxRasters))
+            foreach (var old in files.OrderByDescending(f => f.LastWriteTimeUtc).Skip(MAX_RASTERS))
                 Remove(old.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

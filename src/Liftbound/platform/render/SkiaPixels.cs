@@ -9,11 +9,11 @@ namespace Liftbound.Platform.Render;
 internal static class SkiaPixels
 {
     /// <summary>The largest side we rasterise; beyond it a caller has mixed up units.</summary>
-    public const int MaxSide = 16384;
+    public const int MAX_SIDE = 16384;
 
     public static RasterImage Render(int width, int height, Action<SKCanvas> draw)
     {
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        if (width <= 0 || height <= 0 || width > MAX_SIDE || height > MAX_SIDE)
             throw new ArgumentOutOfRangeException(nameof(width), $"cannot rasterise {width}×{height} pixels");
         var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(premultiplied)

@@ -10,7 +10,7 @@ namespace Liftbound.Platform.Render;
 public sealed class SvgAsset
 {
     /// <summary>The element id a sprite uses for the file's base picture (what lies outside every id'd group).</summary>
-    public const string BaseElementId = "#base";
+    public const string BASE_ELEMENT_ID = "#base";
 
     // Svg.Skia's parser keeps shared caches; one document at a time keeps a background warm-up safe.
     private static readonly Lock ParseLock = new();

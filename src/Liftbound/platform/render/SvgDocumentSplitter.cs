@@ -13,8 +13,8 @@ namespace Liftbound.Platform.Render;
 /// </summary>
 public static partial class SvgDocumentSplitter
 {
-    private const string SvgNamespace = "http://www.w3.org/2000/svg";
-    private static readonly XNamespace Svg = SvgNamespace;
+    private const string SVG_NAMESPACE = "http://www.w3.org/2000/svg";
+    private static readonly XNamespace Svg = SVG_NAMESPACE;
 
     // Shape-like elements whose fill decides whether a tap area's bounds show up in Skia's records.
     private static readonly HashSet<string> PaintedElements = new(StringComparer.Ordinal)

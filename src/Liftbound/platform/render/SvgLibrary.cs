@@ -13,7 +13,7 @@ namespace Liftbound.Platform.Render;
 /// </summary>
 public sealed class SvgLibrary
 {
-    private const string TinySvg =
+    private const string TINY_SVG =
         "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><g id=\"A\"><rect x=\"1\" y=\"1\" width=\"4\" height=\"4\" fill=\"#61BDFF\" stroke=\"#23262B\"/>"
         + "<text x=\"1\" y=\"7\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"3\">A</text></g></svg>";
 
@@ -103,7 +103,7 @@ public sealed class SvgLibrary
     public void WarmUp()
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        SvgAsset.Parse("warm-up", TinySvg);
+        SvgAsset.Parse("warm-up", TINY_SVG);
         logger.LogInformation("SVG library warmed up in {Milliseconds:F0} ms",
             System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }

@@ -10,7 +10,7 @@ namespace Liftbound.Platform.Render;
 /// </summary>
 internal sealed record SvgOutline(float CanvasWidth, float CanvasHeight, IReadOnlyList<SvgOutline.Part> Parts)
 {
-    private const string Header = "liftbound-svg-outline 1";
+    private const string HEADER = "liftbound-svg-outline 1";
 
     /// <param name="Parent">Index of the parent part in <see cref="Parts"/>; -1 for the base (always first).</param>
     internal sealed record Part(int Parent, string? Id, string Path, string? ParentId, bool IsTapArea, bool InitiallyActive,
@@ -31,7 +31,7 @@ internal sealed record SvgOutline(float CanvasWidth, float CanvasHeight, IReadOn
     /// <summary>One line per part, fields split by tabs (ids hold no tabs: they are XML names).</summary>
     public string Format()
     {
-        var text = new StringBuilder().Append(Header).Append('\n')
+        var text = new StringBuilder().Append(HEADER).Append('\n')
             .Append(string.Create(CultureInfo.InvariantCulture, $"{CanvasWidth:R}\t{CanvasHeight:R}\t{Parts.Count}\n"));
         foreach (var p in Parts)
         {
@@ -45,7 +45,7 @@ internal sealed record SvgOutline(float CanvasWidth, float CanvasHeight, IReadOn
     public static SvgOutline? Parse(string text)
     {
         var lines = text.Split('\n');
-        if (lines.Length < 3 || lines[0] != Header || lines[^1].Length != 0)
+        if (lines.Length < 3 || lines[0] != HEADER || lines[^1].Length != 0)
             return null;
         var head = lines[1].Split('\t');
         if (head.Length != 3 || !TryFloat(head[0], out float width) || !TryFloat(head[1], out float height)

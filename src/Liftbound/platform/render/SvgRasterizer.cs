@@ -12,7 +12,7 @@ namespace Liftbound.Platform.Render;
 public sealed class SvgRasterizer
 {
     /// <summary>About twenty full faces at twice the design size.</summary>
-    public const long DefaultCacheBytes = 128L * 1024 * 1024;
+    public const long DEFAULT_CACHE_BYTES = 128L * 1024 * 1024;
 
     private readonly SvgLibrary library;
     private readonly RasterCache<(string Asset, string Element, int Width, int Height)> cache;
@@ -20,7 +20,7 @@ public sealed class SvgRasterizer
     private readonly Func<string, bool> keptOnDisk;
 
     /// <param name="disk">Where rasters of the assets <paramref name="keptOnDisk"/> chooses (the first screen's) are kept between runs.</param>
-    public SvgRasterizer(SvgLibrary library, long cacheBytes = DefaultCacheBytes, DiskCache? disk = null, Func<string, bool>? keptOnDisk = null)
+    public SvgRasterizer(SvgLibrary library, long cacheBytes = DEFAULT_CACHE_BYTES, DiskCache? disk = null, Func<string, bool>? keptOnDisk = null)
     {
         this.library = library;
         cache = new RasterCache<(string, string, int, int)>(cacheBytes);
@@ -36,13 +36,13 @@ public sealed class SvgRasterizer
     /// <summary>
     /// Renders one element of an asset so that its bounds fill pixelWidth × pixelHeight.
     /// <paramref name="elementId"/>: null or "" draws the whole file as it looks (item icons, close-ups);
-    /// <see cref="SvgAsset.BaseElementId"/> draws only what lies outside the id'd groups (a file's own node);
+    /// <see cref="SvgAsset.BASE_ELEMENT_ID"/> draws only what lies outside the id'd groups (a file's own node);
     /// a group's path ("Box/Door"; a bare id when the file uses it once) draws that group alone
     /// without its child groups. A tap area draws nothing. An unknown group throws naming it and the file.
     /// </summary>
     public RasterImage Rasterize(string asset, string? elementId, int pixelWidth, int pixelHeight)
     {
-        if (pixelWidth <= 0 || pixelHeight <= 0 || pixelWidth > SkiaPixels.MaxSide || pixelHeight > SkiaPixels.MaxSide)
+        if (pixelWidth <= 0 || pixelHeight <= 0 || pixelWidth > SkiaPixels.MAX_SIDE || pixelHeight > SkiaPixels.MAX_SIDE)
             throw new ArgumentOutOfRangeException(nameof(pixelWidth), $"cannot rasterise '{asset}' at {pixelWidth}×{pixelHeight} pixels");
         var svg = library.Get(asset);
         var element = elementId ?? "";
@@ -108,7 +108,7 @@ public sealed class SvgRasterizer
     private static (SKPicture? Picture, CanvasRect Bounds) Select(SvgAsset svg, string element)
     {
         if (element.Length == 0) return (svg.WholePicture, svg.Base.Bounds);
-        if (element == SvgAsset.BaseElementId) return (svg.Base.Picture, svg.Base.Bounds);
+        if (element == SvgAsset.BASE_ELEMENT_ID) return (svg.Base.Picture, svg.Base.Bounds);
         var part = svg.Part(element);
         return (part.IsTapArea ? null : part.Picture, part.Bounds);
     }

@@ -27,7 +27,7 @@ public sealed class SvgSceneLoader
         var spriteAsset = SvgLibrary.NormalizeName(asset) + ".svg";
         var node = new Node(name ?? svg.Name[(svg.Name.LastIndexOf('/') + 1)..]);
         node.Rect.SizeDelta = new Vector2(svg.Base.Bounds.Width, svg.Base.Bounds.Height);
-        AddImage(node, svg.Base, spriteAsset, SvgAsset.BaseElementId);
+        AddImage(node, svg.Base, spriteAsset, SvgAsset.BASE_ELEMENT_ID);
         AddChildren(node, svg.Base, spriteAsset);
         return node;
     }

@@ -8,13 +8,13 @@ namespace Liftbound.Platform.Scene;
 /// </summary>
 internal static class CloneReferences
 {
-    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags FIELDS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     public static void Remap(Component component, IReadOnlyDictionary<object, object> map)
     {
         for (var type = component.GetType(); type != null && type != typeof(Component); type = type.BaseType)
         {
-            foreach (var field in type.GetFields(Fields))
+            foreach (var field in type.GetFields(FIELDS))
             {
                 if (field.IsInitOnly && field.FieldType.IsValueType) continue;
                 var value = field.GetValue(component);

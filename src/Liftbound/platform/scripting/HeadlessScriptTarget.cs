@@ -7,7 +7,7 @@ namespace Liftbound.Platform.Scripting;
 /// </summary>
 public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot state, Action<string>? snapshot = null) : IScriptTarget
 {
-    public const double FrameStep = 1.0 / 60.0;
+    public const double FRAME_STEP = 1.0 / 60.0;
 
     public GameStateProbeSlot State => state;
 
@@ -19,7 +19,7 @@ public sealed class HeadlessScriptTarget(IHostedGame game, GameStateProbeSlot st
 
     public void Wait(double seconds)
     {
-        foreach (var dt in FrameSteps.Of(seconds, FrameStep))
+        foreach (var dt in FrameSteps.Of(seconds, FRAME_STEP))
             game.Step(dt);
     }
 

@@ -6,7 +6,7 @@ namespace Liftbound.Platform.Storage;
 /// </summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "liftbound";
+    public const string APP_FOLDER_NAME = "liftbound";
 
     /// <summary>
     /// The folder to use: <paramref name="overridePath"/> when given (the --data-dir option),
@@ -19,9 +19,9 @@ public static class DataFolder
             return Path.GetFullPath(overridePath);
         // The base-directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            return Path.Combine(xdgDataHome, AppFolderName);
+            return Path.Combine(xdgDataHome, APP_FOLDER_NAME);
         if (string.IsNullOrWhiteSpace(home))
             home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", APP_FOLDER_NAME);
     }
 }

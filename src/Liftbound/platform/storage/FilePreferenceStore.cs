@@ -15,15 +15,15 @@ namespace Liftbound.Platform.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
-    public const string DefaultFileName = "preferences.json";
+    public const string DEFAULT_FILE_NAME = "preferences.json";
 
     /// <summary>A whole game's save is a few kilobytes; a file far beyond that is not one.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    public const int MAX_FILE_BYTES = 64 * 1024;
 
     /// <summary>Damaged saves kept beside the save; older ones are deleted.</summary>
-    public const int KeptCorruptCopies = 5;
+    public const int KEPT_CORRUPT_COPIES = 5;
 
-    private const string CorruptExtension = ".corrupt";
+    private const string CORRUPT_EXTENSION = ".corrupt";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -31,7 +31,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     private readonly ILogger log;
     private bool failing;
 
-    public FilePreferenceStore(string folder, string fileName = DefaultFileName, ILogger? logger = null, TimeProvider? clock = null)
+    public FilePreferenceStore(string folder, string fileName = DEFAULT_FILE_NAME, ILogger? logger = null, TimeProvider? clock = null)
     {
         this.folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(this.folder, fileName);
@@ -105,9 +105,9 @@ public sealed class FilePreferenceStore : PreferenceStore
         byte[] bytes;
         try
         {
-            if (new FileInfo(FilePath).Length > MaxFileBytes)
+            if (new FileInfo(FilePath).Length > MAX_FILE_BYTES)
             {
-                Damaged($"larger than {MaxFileBytes} bytes");
+                Damaged($"larger than {MAX_FILE_BYTES} bytes");
                 return;
             }
             bytes = File.ReadAllBytes(FilePath);
@@ -179,17 +179,17 @@ public sealed class FilePreferenceStore : PreferenceStore
         var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         for (int n = 0; ; n++)
         {
-            var path = string.Create(CultureInfo.InvariantCulture, $"{FilePath}.{stamp}-{n:00}{CorruptExtension}");
+            var path = string.Create(CultureInfo.InvariantCulture, $"{FilePath}.{stamp}-{n:00}{CORRUPT_EXTENSION}");
             if (!File.Exists(path)) return path;
         }
     }
 
     private void DeleteOldCorruptCopies()
     {
-        var copies = Directory.GetFiles(folder, Path.GetFileName(FilePath) + ".*" + CorruptExtension)
+        var copies = Directory.GetFiles(folder, Path.GetFileName(FilePath) + ".*" + CORRUPT_EXTENSION)
             .Order(StringComparer.Ordinal)
             .ToList();
-        foreach (var old in copies.Take(Math.Max(0, copies.Count - KeptCorruptCopies)))
+        foreach (var old in copies.Take(Math.Max(0, copies.Count - KEPT_CORRUPT_COPIES)))
             TryDelete(old);
     }
 

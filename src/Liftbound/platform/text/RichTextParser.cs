@@ -13,7 +13,7 @@ namespace Liftbound.Platform.Text;
 public static class RichTextParser
 {
     // A tag longer than this is surely prose with a stray "<" in it.
-    private const int MaxTagLength = 64;
+    private const int MAX_TAG_LENGTH = 64;
 
     private static readonly Dictionary<string, RichTextColor> NamedColors = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -136,7 +136,7 @@ public static class RichTextParser
         size = default;
         color = default;
         end = source.IndexOf('>', open + 1);
-        if (end < 0 || end - open > MaxTagLength) return false;
+        if (end < 0 || end - open > MAX_TAG_LENGTH) return false;
         var body = source[(open + 1)..end];
         if (body.Contains('<') || body.Contains('\n')) return false;
         if (body.StartsWith('/'))

@@ -12,7 +12,7 @@ namespace Liftbound.Platform.Text;
 public sealed class TextLayout
 {
     // Rounding in the advances must not push a line that exactly fits onto two.
-    private const float FitTolerance = 0.01f;
+    private const float FIT_TOLERANCE = 0.01f;
 
     private readonly FontResolver fonts;
 
@@ -133,7 +133,7 @@ public sealed class TextLayout
                 x += advance[k];
                 continue;
             }
-            while (x + advance[k] > width + FitTolerance && k > lineStart)
+            while (x + advance[k] > width + FIT_TOLERANCE && k > lineStart)
             {
                 var end = lastBreak > lineStart ? lastBreak : k;
                 lines.Add((lineStart, end));

@@ -13,7 +13,7 @@ namespace Liftbound.Platform.Window;
 public static class DrawList
 {
     /// <summary>Slices of a full circle for a radial fill.</summary>
-    public const int RadialSegments = 72;
+    public const int RADIAL_SEGMENTS = 72;
 
     public static List<DrawItem> Build(Node root, StageFit fit)
     {
@@ -202,7 +202,7 @@ public static class DrawList
     /// </summary>
     private static (Vector2[], Vector2[]) Radial(RectF r, float amount, bool fromEnd, Matrix3x2 matrix, StageFit fit)
     {
-        int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
+        int segments = Math.Max(1, (int)MathF.Ceiling(RADIAL_SEGMENTS * amount));
         float sweep = amount * MathF.Tau;
         var positions = new Vector2[segments * 4];
         var uvs = new Vector2[segments * 4];

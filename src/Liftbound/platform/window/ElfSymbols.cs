@@ -9,7 +9,7 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public static class ElfSymbols
 {
-    private const uint SymbolTableSection = 2; // SHT_SYMTAB
+    private const uint SYMBOL_TABLE_SECTION = 2; // SHT_SYMTAB
 
     /// <summary>The offset (st_value) of each asked-for name the table defines; missing names are left out.</summary>
     public static Dictionary<string, ulong> Find(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names)
@@ -23,7 +23,7 @@ public static class ElfSymbols
         for (int s = 0; s < sectionCount; s++)
         {
             int header = Checked(sectionsAt + (ulong)(s * sectionSize), 64, file.Length);
-            if (U32(file, header + 4) != SymbolTableSection)
+            if (U32(file, header + 4) != SYMBOL_TABLE_SECTION)
                 continue;
             int symbols = Checked(U64(file, header + 0x18), U64(file, header + 0x20), file.Length);
             int symbolsSize = (int)U64(file, header + 0x20), entrySize = (int)U64(file, header + 0x38);

@@ -22,7 +22,7 @@ public sealed unsafe class GlfwEvents
         "glfwWaitEvents", "glfwPostEmptyEvent",
     ];
 
-    private const int LeftButton = 0, Press = 1;
+    private const int LEFT_BUTTON = 0, PRESS = 1;
 
     // One window per process: the callbacks are static because GLFW calls plain function pointers.
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibButtons;
@@ -115,7 +115,7 @@ public sealed unsafe class GlfwEvents
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        if (button == LeftButton && action == Press)
+        if (button == LEFT_BUTTON && action == PRESS)
             Interlocked.Increment(ref leftPresses);
         if (raylibButtons != null)
             raylibButtons(window, button, action, mods);

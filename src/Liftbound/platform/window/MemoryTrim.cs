@@ -12,7 +12,7 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public static partial class MemoryTrim
 {
-    private const int MadvDontNeed = 4;
+    private const int MADV_DONT_NEED = 4;
 
     /// <summary>What <see cref="Release"/> gave back of the mapped library pages, in bytes (0 when it could not look).</summary>
     public static long LastLibraryBytesReleased { get; private set; }
@@ -68,7 +68,7 @@ public static partial class MemoryTrim
         long released = 0;
         foreach (var region in CleanLibraryRegions(smaps))
         {
-            if (madvise((void*)region.Start, (nuint)(region.End - region.Start), MadvDontNeed) == 0)
+            if (madvise((void*)region.Start, (nuint)(region.End - region.Start), MADV_DONT_NEED) == 0)
                 released += region.ResidentBytes;
         }
         return released;

@@ -12,7 +12,7 @@ namespace Liftbound.Platform.Window;
 public sealed class PicturePrefetch : IDisposable
 {
     /// <summary>Pixel buffers that may wait for upload at once.</summary>
-    public const int ReadyLimit = 4;
+    public const int READY_LIMIT = 4;
 
     /// <summary>One picture to make: its texture key and how to rasterise it (thread-safe).</summary>
     public readonly record struct Job(TextureKey Key, Func<RasterImage> Rasterize);
@@ -88,7 +88,7 @@ public sealed class PicturePrefetch : IDisposable
             lock (gate)
             {
                 working = false;
-                while (!stopped && (next >= wanted.Count || ready.Count >= ReadyLimit))
+                while (!stopped && (next >= wanted.Count || ready.Count >= READY_LIMIT))
                     Monitor.Wait(gate);
                 if (stopped)
                     return;

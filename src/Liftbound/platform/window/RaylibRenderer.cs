@@ -19,10 +19,10 @@ public sealed class RaylibRenderer : IDisposable
     /// Textures the cache may hold, in whole stages' worth of pixels: the face on screen, its
     /// neighbours made ahead, and the pop-ups over them, at any window size.
     /// </summary>
-    public const float BudgetInStages = 6f;
+    public const float BUDGET_IN_STAGES = 6f;
 
     /// <summary>Pictures made ahead that one loop turn uploads: each is about a millisecond, a big one a few.</summary>
-    public const int UploadsPerTurn = 2;
+    public const int UPLOADS_PER_TURN = 2;
 
     private readonly IRasterSource source;
     private readonly TextureCache cache;
@@ -71,7 +71,7 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Uploads up to <paramref name="max"/> pictures made ahead; answers how many became textures.</summary>
-    public int UploadPrefetched(int max = UploadsPerTurn)
+    public int UploadPrefetched(int max = UPLOADS_PER_TURN)
     {
         int uploaded = 0;
         while (uploaded < max && prefetch.TryTake(out var made))
@@ -93,7 +93,7 @@ public sealed class RaylibRenderer : IDisposable
         dropOldSizes = lastScale > 0;
         lastScale = fit.Scale;
         var (w, h) = DrawList.PixelSize(CanvasScaler.DesignSize.X, CanvasScaler.DesignSize.Y, fit);
-        cache.BudgetBytes = (long)(BudgetInStages * w * h * 4);
+        cache.BudgetBytes = (long)(BUDGET_IN_STAGES * w * h * 4);
     }
 
     /// <summary>Draws the tree; call between BeginDrawing and EndDrawing, after the bars are cleared.</summary>

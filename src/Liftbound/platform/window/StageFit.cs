@@ -8,11 +8,11 @@ namespace Liftbound.Platform.Window;
 public readonly record struct StageFit(float Scale, float OffsetX, float OffsetY, float StageWidth, float StageHeight)
 {
     /// <summary>The phone layout's design stage, in stage units.</summary>
-    public const float DesignWidth = 640f;
-    public const float DesignHeight = 1136f;
+    public const float DESIGN_WIDTH = 640f;
+    public const float DESIGN_HEIGHT = 1136f;
 
     /// <summary>Fits a stage into a window of the given pixel size; a degenerate window gets scale 0.</summary>
-    public static StageFit Fit(int windowWidth, int windowHeight, float stageWidth = DesignWidth, float stageHeight = DesignHeight)
+    public static StageFit Fit(int windowWidth, int windowHeight, float stageWidth = DESIGN_WIDTH, float stageHeight = DESIGN_HEIGHT)
     {
         if (stageWidth <= 0 || stageHeight <= 0)
             throw new ArgumentOutOfRangeException(nameof(stageWidth), "the stage needs a positive size");

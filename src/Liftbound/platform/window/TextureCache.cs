@@ -15,12 +15,12 @@ public sealed class TextureCache : IDisposable
 {
     private sealed class Entry(Texture2D? texture, long lastUsed)
     {
-        public readonly Texture2D? Texture = texture;
-        public readonly long Bytes = texture is { } t ? (long)t.Width * t.Height * 4 : 0;
-        public long LastUsed = lastUsed;
-        public TextureFilter Filter = TextureFilter.Bilinear;
-        /// <summary>The frame whose draws last chose <see cref="Filter"/>.</summary>
-        public long FilterFrame = -1;
+        public readonly Texture2D? texture = texture;
+        public readonly long bytes = texture is { } t ? (long)t.Width * t.Height * 4 : 0;
+        public long lastUsed = lastUsed;
+        public TextureFilter filter = TextureFilter.Bilinear;
+        /// <summary>The frame whose draws last chose <see cref="filter"/>.</summary>
+        public long filterFrame = -1;
     }
 
     private readonly Dictionary<TextureKey, Entry> entries = new();
@@ -48,8 +48,8 @@ public sealed class TextureCache : IDisposable
     {
         if (entries.TryGetValue(key, out var entry))
         {
-            entry.LastUsed = frame;
-            return entry.Texture;
+            entry.lastUsed = frame;
+            return entry.texture;
         }
         Texture2D? texture = null;
         try
@@ -67,7 +67,7 @@ public sealed class TextureCache : IDisposable
         }
         var made = new Entry(texture, frame);
         entries[key] = made;
-        HeldBytes += made.Bytes;
+        HeldBytes += made.bytes;
         return texture;
     }
 
@@ -79,24 +79,24 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void UseFilter(TextureKey key, bool pixelExact)
     {
-        if (!entries.TryGetValue(key, out var entry) || entry.Texture is not { } texture)
+        if (!entries.TryGetValue(key, out var entry) || entry.texture is not { } texture)
             return;
         var wanted = pixelExact ? TextureFilter.Point : TextureFilter.Bilinear;
-        if (entry.FilterFrame == frame)
+        if (entry.filterFrame == frame)
         {
-            if (wanted == TextureFilter.Point || entry.Filter == TextureFilter.Bilinear)
+            if (wanted == TextureFilter.Point || entry.filter == TextureFilter.Bilinear)
                 return; // already chosen this frame; only a need for smoothing changes it
         }
-        entry.FilterFrame = frame;
-        if (entry.Filter == wanted)
+        entry.filterFrame = frame;
+        if (entry.filter == wanted)
             return;
-        entry.Filter = wanted;
+        entry.filter = wanted;
         Raylib.SetTextureFilter(texture, wanted);
     }
 
     /// <summary>The sampling a texture has now (bilinear until a draw chose otherwise); null when the key has no texture.</summary>
     public TextureFilter? FilterOf(TextureKey key) =>
-        entries.TryGetValue(key, out var entry) && entry.Texture != null ? entry.Filter : null;
+        entries.TryGetValue(key, out var entry) && entry.texture != null ? entry.filter : null;
 
     /// <summary>Ends a drawn frame: over the budget, the least recently drawn textures not on screen are unloaded.</summary>
     public void EndFrame()
@@ -113,7 +113,7 @@ public sealed class TextureCache : IDisposable
     {
         if (HeldBytes <= BudgetBytes)
             return;
-        var all = entries.Select(p => (p.Key, p.Value.Bytes, p.Value.LastUsed, kept.Contains(p.Key)));
+        var all = entries.Select(p => (p.Key, p.Value.bytes, p.Value.lastUsed, kept.Contains(p.Key)));
         foreach (var key in EvictionPlan.Choose(all, BudgetBytes, frame - 1))
             Remove(key);
     }
@@ -121,7 +121,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads every texture not drawn in the last frame (after a resize, the old sizes).</summary>
     public void DropUnusedSinceLastFrame()
     {
-        foreach (var key in entries.Where(p => p.Value.LastUsed < frame - 1).Select(p => p.Key).ToList())
+        foreach (var key in entries.Where(p => p.Value.lastUsed < frame - 1).Select(p => p.Key).ToList())
             Remove(key);
     }
 
@@ -129,8 +129,8 @@ public sealed class TextureCache : IDisposable
     {
         if (!entries.Remove(key, out var entry))
             return;
-        HeldBytes -= entry.Bytes;
-        if (entry.Texture is { } t)
+        HeldBytes -= entry.bytes;
+        if (entry.texture is { } t)
             Raylib.UnloadTexture(t);
     }
 
@@ -158,7 +158,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in entries.Values)
-            if (entry.Texture is { } t)
+            if (entry.texture is { } t)
                 Raylib.UnloadTexture(t);
         entries.Clear();
         HeldBytes = 0;

@@ -15,10 +15,10 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public const string Title = "Liftbound";
-    public const int TargetFps = 60;
+    public const string TITLE = "Liftbound";
+    public const int TARGET_FPS = 60;
     /// <summary>Longest step one frame gives the clock, so a stall does not make animations jump.</summary>
-    public const double MaxStep = 0.1;
+    public const double MAX_STEP = 0.1;
 
     private static readonly Color BarColour = ToRaylib(SceneSnapshot.BarColour);
     private static readonly Color StageColour = ToRaylib(SceneSnapshot.StageColour);
@@ -34,7 +34,7 @@ public sealed class WindowHost : IDisposable
     private StageFit fit;
     private bool open, handCursor, drewGame, trimPending;
     private long drawnVersion = -1, workDoneAt;
-    private int frameFailures, frameRate = TargetFps;
+    private int frameFailures, frameRate = TARGET_FPS;
     private Vector2 lastMouse = new(float.NaN);
     private GlfwEvents? events;
     private IReadOnlyList<Scene.Node> prefetched = [];
@@ -80,13 +80,13 @@ public sealed class WindowHost : IDisposable
             : new WindowPlacement(initialWidth, initialHeight, false);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(start.Width, start.Height, Title);
+        Raylib.InitWindow(start.Width, start.Height, TITLE);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
-        Raylib.SetTargetFPS(TargetFps);
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.SetTargetFPS(TARGET_FPS);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         windowedSize = (start.Width, start.Height);
         if (start.Fullscreen)
             ToggleFullscreen();
@@ -173,7 +173,7 @@ public sealed class WindowHost : IDisposable
             {
                 double elapsed = Math.Max(now - lastRealTime, 0);
                 lastRealTime = now;
-                Guarded(() => game.Step(due > 0 ? elapsed : Math.Min(elapsed, MaxStep)));
+                Guarded(() => game.Step(due > 0 ? elapsed : Math.Min(elapsed, MAX_STEP)));
             }
             bool resized = Raylib.IsWindowResized();
             if (resized)
@@ -289,7 +289,7 @@ public sealed class WindowHost : IDisposable
     public void Advance(IHostedGame game, double seconds)
     {
         int steps = 0;
-        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TargetFps))
+        foreach (var dt in FrameSteps.Of(seconds, 1.0 / TARGET_FPS))
         {
             steps++;
             if (CloseRequested)
@@ -531,7 +531,7 @@ public sealed class WindowHost : IDisposable
     private double NextRealStep()
     {
         double now = realClock.Elapsed.TotalSeconds;
-        double dt = Math.Min(now - lastRealTime, MaxStep);
+        double dt = Math.Min(now - lastRealTime, MAX_STEP);
         lastRealTime = now;
         return Math.Max(dt, 0);
     }

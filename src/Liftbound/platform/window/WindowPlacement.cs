@@ -10,9 +10,9 @@ namespace Liftbound.Platform.Window;
 /// </summary>
 public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
 {
-    public const string FileName = "window.txt";
-    public const int MinWidth = 160;
-    public const int MinHeight = 284;
+    public const string FILE_NAME = "window.txt";
+    public const int MIN_WIDTH = 160;
+    public const int MIN_HEIGHT = 284;
 
     public static WindowPlacement Default { get; } = new(540, 960, false);
 
@@ -36,7 +36,7 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
 
     /// <summary>At least the window's minimum size, and no larger than the screen (any size up to 16384 when the screen is unknown).</summary>
     public bool FitsOn(int screenWidth, int screenHeight) =>
-        Width >= MinWidth && Height >= MinHeight
+        Width >= MIN_WIDTH && Height >= MIN_HEIGHT
         && Width <= (screenWidth > 0 ? screenWidth : 16384) && Height <= (screenHeight > 0 ? screenHeight : 16384);
 
     /// <summary>The saved placement in <paramref name="dataFolder"/>, or <see cref="Default"/>.</summary>
@@ -44,7 +44,7 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
     {
         try
         {
-            var path = Path.Combine(dataFolder, FileName);
+            var path = Path.Combine(dataFolder, FILE_NAME);
             // A real file is a few bytes: anything large is not ours.
             if (!File.Exists(path) || new FileInfo(path).Length > 256)
                 return Default;
@@ -59,7 +59,7 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
     /// <summary>Writes the placement beside the saves (whole or not at all); false when the folder cannot be written.</summary>
     public bool Save(string dataFolder)
     {
-        var path = Path.Combine(dataFolder, FileName);
+        var path = Path.Combine(dataFolder, FILE_NAME);
         try
         {
             File.WriteAllText(path + ".tmp", Format() + "\n");

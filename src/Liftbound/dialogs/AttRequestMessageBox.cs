@@ -3,7 +3,7 @@ using Liftbound.Platform.Animation;
 using Liftbound.Platform.Scene;
 using Liftbound.State;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>
 /// The other mobile platform's request for permission to track for advertising, with an arrow

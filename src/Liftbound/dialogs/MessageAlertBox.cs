@@ -2,7 +2,7 @@ using Liftbound.Effects;
 using Liftbound.Platform.Scene;
 using Liftbound.State;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>A one-button notice (or, without a button, a notice closed by code or Back); calls back once closed.</summary>
 public class MessageAlertBox : AlertBox

@@ -1,7 +1,8 @@
 using Liftbound.Platform.Device;
 using Liftbound.Platform.Scene;
+using Liftbound.Presentation;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>The quit dialog: the Back key with no box open asks whether to quit the game.</summary>
 public class EscapeButtonListener : Component
@@ -10,7 +11,7 @@ public class EscapeButtonListener : Component
     public void OnBackKey()
     {
         // A stage that takes no taps (an animation, the fade to the next scene) could not answer the dialog either.
-        if (Node.Find(Presentation.SceneController.STAGE)?.GetComponent<CanvasGroup>() is { Interactable: false }) return;
+        if (Node.Find(SceneController.STAGE)?.GetComponent<CanvasGroup>() is { Interactable: false }) return;
         if (AlertBoxManager.IsFocusBox(Node)) OpenQuitDialog();
     }
 

@@ -1,6 +1,6 @@
 using Liftbound.Platform.Scene;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>
 /// The box templates: each call builds one box object, a dim veil over the whole stage with its card
@@ -8,11 +8,11 @@ namespace Liftbound.Shell;
 /// </summary>
 public static class BoxTemplates
 {
-    public const float DialogWidth = 560, DialogHeight = 360;
+    public const float DIALOG_WIDTH = 560, DIALOG_HEIGHT = 360;
 
     public static Node DialogBox()
     {
-        var (box, window) = Frame("DialogBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        var (box, window) = Frame("DialogBox", "ui/DialogCard", DIALOG_WIDTH, DIALOG_HEIGHT);
         UiKit.Text(window, "Message", 40, 36, 480, 190, 24, UiKit.Light);
         var mob = UiKit.Fill(window, "Mob");
         UiKit.PlateButton(mob, "Choice1", 40, 254, primary: true);
@@ -29,7 +29,7 @@ public static class BoxTemplates
     /// <summary>The app-version suggestion of the browser build: its text and the two store buttons.</summary>
     public static Node AppAlertBox()
     {
-        var (box, window) = Frame("AppAlertBox", "ui/DialogCard", DialogWidth, DialogHeight);
+        var (box, window) = Frame("AppAlertBox", "ui/DialogCard", DIALOG_WIDTH, DIALOG_HEIGHT);
         var app = box.AddComponent<AppAlertBox>();
         UiKit.Text(window, "Text", 40, 36, 480, 190, 22, UiKit.Light);
         app.appStore = UiKit.PlateButton(window, "AppStore", 40, 254, primary: true, onClick: app.AppStoreClick).Node;
@@ -60,46 +60,9 @@ public static class BoxTemplates
         return box;
     }
 
-    public static Node SettingsBox()
-    {
-        const float w = 560, h = 460;
-        var (box, window) = Frame("SettingsBox", "ui/SettingsCard", w, h);
-        var settings = box.AddComponent<SettingsBox>();
-        // Centred on the card, clear of the close button.
-        UiKit.Text(window, "Title", 80, 14, 400, 76, 30, UiKit.Light);
-        UiKit.CloseButton(window, 516, 50, settings.Close);
-
-        var sound = Row(window, "Sound", 0, settings.ClickSound, labelWidth: 270);
-        UiKit.Text(sound, "Text", 300, 0, 80, 56, 22, UiKit.Light, TextAlignment.MiddleRight);
-        var toggle = UiKit.Place(sound.CreateChild("Toggle"), 386, 0, 104, 56);
-        UiKit.Picture(toggle, "ui/ToggleOn", 104, 56);
-
-        var language = Row(window, "Language", 1, settings.LanguageClick, labelWidth: 220);
-        UiKit.Picture(UiKit.Place(language.CreateChild("Plate"), 250, 0, 240, 56), "ui/LanguagePlate", 240, 56);
-        UiKit.Text(language, "Text", 302, 0, 180, 56, 21, UiKit.Light);
-
-        Row(window, "Policy", 2, settings.PolicyClick);
-        var openPolicy = Row(window, "OpenPolicy", 3, settings.OpenPolicyClick);
-        // A link in the link colour needs a light ground.
-        openPolicy.GetComponentOrThrow<Image>().Sprite = null;
-        openPolicy.GetComponentOrThrow<Image>().Color = Paper;
-        Row(window, "Tutorial", 4, settings.TutorialClick);
-        return box;
-    }
-
-    // A settings row: the plate, which takes the tap, and its label.
-    private static Node Row(Node window, string name, int index, Action onClick, float labelWidth = 460)
-    {
-        var row = UiKit.Place(window.CreateChild(name), 30, global::Liftbound.Shell.SettingsBox.FIRST_ROW_TOP + index * global::Liftbound.Shell.SettingsBox.ROW_HEIGHT, 500, 56);
-        UiKit.Picture(row, "ui/SettingsRow", 500, 56, takesTaps: true);
-        row.AddComponent<Button>().OnClick.AddListener(onClick);
-        UiKit.Text(row, "Label", 20, 0, labelWidth, 56, 22, UiKit.Light, TextAlignment.MiddleLeft);
-        return row;
-    }
-
     private static Node Message(string name, bool withButton)
     {
-        var (box, window) = Frame(name, "ui/DialogCard", DialogWidth, DialogHeight);
+        var (box, window) = Frame(name, "ui/DialogCard", DIALOG_WIDTH, DIALOG_HEIGHT);
         UiKit.Text(window, "Text", 40, 36, 480, withButton ? 190 : 288, 22, UiKit.Light);
         if (withButton) UiKit.PlateButton(window, "Button", 170, 254, primary: true);
         box.AddComponent<MessageAlertBox>();

@@ -1,6 +1,6 @@
 using Liftbound.Effects;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>The other mobile platform's notice that tracking is not allowed (no caller in this build); it only writes its texts.</summary>
 public class AttDeniedMessageBox : AlertBox

@@ -1,7 +1,7 @@
 using Liftbound.Effects;
 using Liftbound.Platform.Scene;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>
 /// Base of every modal box: it fades in, sits on the focus stack while open, fades out and removes

@@ -2,7 +2,7 @@ using Liftbound.Effects;
 using Liftbound.Platform.Scene;
 using Liftbound.State;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>The two-choice dialog: a message and two buttons, each running its action and closing the box.</summary>
 public class DialogBox : AlertBox

@@ -3,7 +3,7 @@ using Liftbound.Platform.Scene;
 using Liftbound.Presentation;
 using Liftbound.State;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>The browser build's suggestion to play the app version instead, with its two store buttons (no caller in this build).</summary>
 public class AppAlertBox : AlertBox
@@ -20,8 +20,8 @@ public class AppAlertBox : AlertBox
             "If you are using a smartphone or tablet,\nthe app version is more comfortable to play.");
     }
 
-    public void AppStoreClick() => ShellLinks.Open(APP_STORE + LanguageUtils.Select("/jp/app/", "/us/app/") + TallowSettingManager.GetSettings().appStoreId);
+    public void AppStoreClick() => WebLinks.Open(APP_STORE + LanguageUtils.Select("/jp/app/", "/us/app/") + TallowSettingManager.GetSettings().appStoreId);
 
     public void GooglePlayClick() =>
-        ShellLinks.Open(ShellLinks.StoreAddress + "/store/apps/details?id=" + TallowSettingManager.GetSettings().googlePlayPackageName);
+        WebLinks.Open(WebLinks.STORE_ADDRESS + "/store/apps/details?id=" + TallowSettingManager.GetSettings().googlePlayPackageName);
 }

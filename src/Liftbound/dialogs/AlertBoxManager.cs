@@ -3,7 +3,7 @@ using Liftbound.Platform.Scene;
 using Liftbound.Presentation;
 using Liftbound.State;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>
 /// Creates every modal box from its template inside the current scene's "Stage" (so a frozen stage
@@ -15,7 +15,8 @@ public class AlertBoxManager : SingletonComponent<AlertBoxManager>
     /// <summary>Box templates: each builds a fresh box object (the code form of the scene's templates).</summary>
     public Func<Node> dialogBox = BoxTemplates.DialogBox;
     public Func<Node> policyBox = BoxTemplates.PolicyBox;
-    public Func<Node> settingsBox = BoxTemplates.SettingsBox;
+    /// <summary>The settings box belongs to the shell above this kit, which hands its template in.</summary>
+    public Func<Node> settingsBox = () => throw new InvalidOperationException("No settings box template was handed to the dialog manager");
     public Func<Node> messageAlertBox = BoxTemplates.MessageAlertBox;
     public Func<Node> messageAlertBoxWithoutButton = BoxTemplates.MessageAlertBoxWithoutButton;
     public Func<Node> appAlertBox = BoxTemplates.AppAlertBox;
@@ -63,13 +64,8 @@ public class AlertBoxManager : SingletonComponent<AlertBoxManager>
 
     public static AppAlertBox CreateAppAlertBox() => Create(Require().appAlertBox).GetComponentOrThrow<AppAlertBox>();
 
-    /// <summary>A settings box carrying the game scene's room model (none outside the game scene).</summary>
-    public static SettingsBox CreateSettingsBox()
-    {
-        var box = Create(Require().settingsBox).GetComponentOrThrow<SettingsBox>();
-        box.InjectRoomModel(roomModel);
-        return box;
-    }
+    /// <summary>Builds a box from the settings box template; the shell's box reads <see cref="roomModel"/> from here.</summary>
+    public static Node CreateSettingsBoxNode() => Create(Require().settingsBox);
 
     public static void SetFocusBox(Node box) => showingBox.Push(box);
 

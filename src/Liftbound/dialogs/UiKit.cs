@@ -2,7 +2,7 @@ using System.Numerics;
 using Liftbound.Effects;
 using Liftbound.Platform.Scene;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>
 /// Small builders for the shell's screens and boxes, in the art's own coordinates: a rectangle is given

@@ -1,7 +1,8 @@
 using Liftbound.Effects;
+using Liftbound.Presentation;
 using Liftbound.State;
 
-namespace Liftbound.Shell;
+namespace Liftbound.Dialogs;
 
 /// <summary>
 /// The advertising notice: shown once, in English, until the player accepts it; the Back key cannot
@@ -45,5 +46,5 @@ public class PolicyBox : AlertBox
     }
 
     /// <summary>The link in the notice: the privacy policy in the browser.</summary>
-    public void PolicyClick() => ShellLinks.Open(ShellLinks.Policy);
+    public void PolicyClick() => WebLinks.Open(WebLinks.Policy);
 }
