@@ -7,9 +7,9 @@ namespace Liftbound.Bench;
 
 /// <summary>
 /// Two rounds of every face of the room's face table and every panel they open, in the real window,
-/// each entered the way a player enters it: a close-up from the face its Back returns to, a neighbour
-/// from the face whose arrow leads there, any other face (one a face's own script moves to) from the
-/// face before it in the round. Before each entry the window settles as it does while the player looks
+/// each entered the way a player enters it: a close-up from the face its Back returns to, a face a
+/// script leads to from the face that declares the way, a neighbour from the face whose arrow leads
+/// there, any other face (a way no face declares) from the face before it in the round. Before each entry the window settles as it does while the player looks
 /// (the pictures made ahead are uploaded); then the entry's frames are drawn uncapped and the worst one
 /// is kept, with how many pictures those frames had to rasterise themselves and the resident memory after.
 /// </summary>
@@ -86,7 +86,9 @@ public static class FaceTour
         {
             string name = face.Node.Name;
             string? neighbour = faces.FirstOrDefault(f => f.left == name || f.right == name || f.up == name)?.Node.Name;
+            string? door = faces.FirstOrDefault(f => f.ScriptedWays().Contains(name))?.Node.Name;
             var (from, way) = names.Contains(face.back) ? (face.back, $"close-up of {face.back}")
+                : door != null ? (door, $"script's way from {door}")
                 : neighbour != null ? (neighbour, $"arrow from {neighbour}")
                 : (previous, $"moved to from {previous}");
             if (name != START || visits.Count > 0)

@@ -35,6 +35,26 @@ public sealed class UpcomingFacesTests
     }
 
     /// <summary>
+    /// The ways a face's own script takes are upcoming too: the landing's door into the car where the
+    /// car stands, and the car's doors out onto that floor's landing, not the others.
+    /// </summary>
+    [Theory]
+    [InlineData("Face1FFront", 1, "FaceEVCarFront", "")]
+    [InlineData("Face2FFront", 1, "", "FaceEVCarFront")]
+    [InlineData("FaceEVCarFront", 3, "Face3FFront", "Face1FFront")]
+    [InlineData("FaceEVCarFront", 2, "Face2FFront", "Face3FFront")]
+    public void TheFacesAScriptMovesToAreUpcoming(string face, int position, string upcoming, string notUpcoming)
+    {
+        using var screen = BuildingScreen.Continued([], position);
+        screen.Move(face);
+        var names = UpcomingFaces.Of(screen.Game.Engine).Select(n => n.Name).ToList();
+        if (upcoming.Length > 0)
+            Assert.Contains(upcoming, names);
+        if (notUpcoming.Length > 0)
+            Assert.DoesNotContain(notUpcoming, names);
+    }
+
+    /// <summary>
     /// The window reads a face's ways before the player takes them; a face that set them only when
     /// shown would have its close-ups and neighbours drawn unprepared on the first visit. Showing a
     /// face for the first time changes none of its ways into the building.
