@@ -1,11 +1,20 @@
 #!/usr/bin/env bash
 # Builds the game as a player gets it: one self-contained folder for linux-x64 (no .NET needed on
 # the player's machine), compiled ahead of time (ReadyToRun), which the start-up bench favours:
-# the title comes up in about two thirds of the time a just-in-time build takes.
+# the title comes up in about two thirds of the time a just-in-time build takes. The start-up cache
+# of the title's pictures ships inside it (startup-cache/).
 #   bash scripts/publish.sh [OUT_DIR]     (default: dist/liftbound)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-dist/liftbound}"
 dotnet publish src/Liftbound/Liftbound.csproj -c Release -r linux-x64 --self-contained \
   -p:PublishReadyToRun=true -o "$out" --nologo --verbosity quiet
+# The title's pictures at the default window size, as a start keeps them, ship in the build: a
+# first start (no cache of the player's own yet) then draws the title without parsing any SVG.
+# The game reads them only when they belong to this very build.
+rm -rf "$out/startup-cache"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+env -u LIFTBOUND_BENCH XDG_CACHE_HOME="$work/cache" "$out/Liftbound" --warm-cache --window 540x960 --data-dir "$work/data" >/dev/null
+mv "$work/cache/liftbound" "$out/startup-cache"
 echo "published to $out"

@@ -39,7 +39,7 @@ public static class CarInteriorShots
             new(indicator, "trip-up-four-arrows-lit", ["ev_car_2f_unlocked"], 1, s => s.Trip(buttons, "2FButtonRect", 5.4)),
             new(indicator, "overloaded-english", ["weight_car_in_ev"], 1, s => s.InLanguage(indicator, State.LanguageType.En)),
             new(indicator, "overloaded-japanese", ["weight_car_in_ev"], 1, s => s.InLanguage(indicator, State.LanguageType.Ja)),
-            new(car, "trip-doors-closing", none, 2, s => s.Trip(buttons, "1FButtonRect", 1.0)),
+            new(car, "trip-doors-closing", none, 2, s => s.Trip(buttons, "1FButtonRect", 1.3)),
             new(car, "trip-arrived-doors-opening", none, 2, s => s.Trip(buttons, "1FButtonRect", 7.6)),
 
             new(mirror, "boxes-shut", none),

@@ -78,9 +78,9 @@ public static class App
             return WithLog(options, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene),
                 Task.FromResult(OpenLog(options, script)));
 
-        // The log and the container start on a worker while the window opens (which mostly waits for
-        // the display); the picture and font libraries start once it is open, the title's pictures
-        // first. The title waits only for what it draws.
+        // The log, the container, the title's pictures, the fonts and the sound effects start on workers
+        // before the window opens: opening it mostly waits for the display, and the title waits only for
+        // what it draws.
         var pictures = CachedPictures(environment);
         var opening = Task.Run(() => OpenLog(options, script));
         var services = opening.ContinueWith(log =>
@@ -92,6 +92,12 @@ public static class App
             return built;
         }, TaskScheduler.Default);
 
+        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
+        // The scene is built as soon as the window is open; a picture or a text waits only for what it needs.
+        _ = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
+        _ = pictures.WarmUpText(japanese);
+        // The title's sound manager takes the effects as it is built; they are made meanwhile.
+        SoundBank.StartEarly();
         // A player's own runs remember the window's size and full-screen state beside the saves;
         // unattended runs (a script, a screenshot, the bench) neither read nor change it.
         bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
@@ -106,11 +112,7 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return EXIT_NO_DISPLAY;
         }
-        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
-        // The scene is built once its pictures are known; its texts wait for the fonts only when drawn.
-        var warmUp = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
-        _ = pictures.WarmUpText(japanese);
-        return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, warmUp, services), options, script, logs, stderr, firstScene),
+        return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, services), options, script, logs, stderr, firstScene),
             opening);
     }
 
@@ -118,14 +120,14 @@ public static class App
     /// The rasteriser over the start-up cache: the title's outlines and pictures kept from the last
     /// run let it come up before Svg.Skia starts. No picture cache in memory: the window keeps its own
     /// textures, so pixels are not held twice. The bench measures a first start (an empty cache) and
-    /// a later one in folders of its own.
+    /// a later one in folders of its own; both read the cache a published build ships, as a player's start does.
     /// </summary>
     private static SkiaRasterSource CachedPictures(Func<string, string?> environment)
     {
         string folder = environment("LIFTBOUND_BENCH") == "1" && environment("LIFTBOUND_BENCH_CACHE") is { Length: > 0 } benchCache
             ? benchCache
             : DiskCache.DefaultFolder(environment("XDG_CACHE_HOME"), environment("HOME"));
-        var disk = new DiskCache(folder, DiskCache.BuildVersion, Log.For<DiskCache>());
+        var disk = new DiskCache(folder, DiskCache.BuildVersion, Log.For<DiskCache>(), DiskCache.ShippedFolder);
         var library = new SvgLibrary(Log.For<SvgLibrary>()) { DiskCache = disk };
         return new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0, disk, ShellScenes.TitlePictures.Contains),
             new TextRasterizer(TextLayout.Shared), Log.For<SkiaRasterSource>());
@@ -165,8 +167,8 @@ public static class App
         return EXIT_OK;
     }
 
-    /// <summary>What the window's run starts with: the rasteriser and its libraries' warm-up, begun before the window opened.</summary>
-    private sealed record WindowStart(SkiaRasterSource Pictures, Task WarmUp, Task<ServiceProvider> Services);
+    /// <summary>What the window's run starts with: the rasteriser, and the services begun before the window opened.</summary>
+    private sealed record WindowStart(SkiaRasterSource Pictures, Task<ServiceProvider> Services);
 
     /// <summary>
     /// The run's log. The console gets log lines only when someone is watching it (a terminal) and
@@ -225,16 +227,13 @@ public static class App
     private static int RunWindow(WindowHost host, WindowStart start, AppOptions options, string? script, ILoggerFactory logs,
         TextWriter stderr, string firstScene)
     {
-        // Sound is heard only after the first tap; its synthesis need not hold up the title.
-        SoundBank.StartEarly();
         using var services = start.Services.GetAwaiter().GetResult();
         host.Attach(start.Pictures, logs.CreateLogger<WindowHost>());
-        var warmUp = start.WarmUp;
 
         HostedEngine? hosted = null;
         IHostedGame? Poll()
         {
-            if (hosted != null || !warmUp.IsCompleted)
+            if (hosted != null)
                 return hosted;
             if (script != null)
             {

@@ -38,6 +38,7 @@ public static class CarInteriorShotChecks
                 Is(flag("wall_drawer_opened"), "DrawerOpened");
                 Is(flag("wall_drawer_opened") && !flag("get_item_screwdriver_handle"), "DrawerOpened/ScrewdriverHandle");
                 Is(flag("wall_drawer_opened") && !flag("get_item_screwdriver_handle"), "DrawerOpened/ScrewdriverHandleMirror");
+                Is(!flag("wall_drawer_opened"), "HoleRect");
                 Is(false, "HolePushed");
                 break;
             case "FaceEVCarDoorButtons":

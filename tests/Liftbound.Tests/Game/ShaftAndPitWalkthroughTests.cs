@@ -80,6 +80,11 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         ClosePanel();
         screen.Nav("BackButton");
         Assert.Equal("FacePit", screen.CurrentFace);
+        // The ladder the player came down takes them back up to the landing.
+        screen.Tap("FacePit", "LadderRect");
+        Assert.Equal("Face1FFront", screen.CurrentFace);
+        screen.Tap("Face1FFront", "PitRect");
+        Assert.Equal("FacePit", screen.CurrentFace);
 
         // The spring: letters round its plate, no sheet and no turn buttons yet.
         screen.Tap("FacePit", "SpringRect");

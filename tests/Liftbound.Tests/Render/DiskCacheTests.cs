@@ -124,6 +124,46 @@ public sealed class DiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void AShippedCacheServesAFirstStartWithoutEverBeingChanged()
+    {
+        // The cache made at publishing, shipped beside the program; the player's own is still empty.
+        var box = Rasterizer(Library(Cache()), Cache()).Rasterize("faces/Cabinet", "Box", 124, 142);
+        var shipped = RasterFiles.Append(OutlineFile).ToDictionary(f => f, f => (File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f)));
+        var own = Directory.CreateTempSubdirectory("liftbound-own-cache").FullName;
+        try
+        {
+            DiskCache Player(string version = VERSION) => new(Path.Combine(own, version), version, shipped: cacheFolder);
+            var library = Library(Player());
+            var kept = library.Get("faces/Cabinet");
+            var rasterizer = Rasterizer(library, Player());
+            Assert.Equal(box.Pixels, rasterizer.Rasterize("faces/Cabinet", "Box", 124, 142).Pixels);
+            Assert.All(kept.AllParts, part => Assert.False(part.PictureMade)); // nothing parsed
+            Assert.Null(Player("another build").ReadRaster(kept.ContentKey, "Box", 124, 142));
+            Assert.Null(Player("another build").ReadOutline("faces/Cabinet", kept.ContentKey));
+
+            // A size it lacks is made and kept in the player's cache.
+            rasterizer.Rasterize("faces/Cabinet", "Box", 62, 71);
+            Assert.Single(Directory.GetFiles(Path.Combine(own, VERSION, "rasters")));
+
+            // A damaged shipped raster is a miss that is made anew, and left as it is.
+            var boxFile = RasterFiles.Single();
+            File.WriteAllBytes(boxFile, shipped[boxFile].Item1[..100]);
+            shipped[boxFile] = (File.ReadAllBytes(boxFile), File.GetLastWriteTimeUtc(boxFile));
+            Assert.Equal(box.Pixels, Rasterizer(Library(Player()), Player()).Rasterize("faces/Cabinet", "Box", 124, 142).Pixels);
+            Assert.Equal(2, Directory.GetFiles(Path.Combine(own, VERSION, "rasters")).Length);
+            foreach (var (file, (bytes, written)) in shipped)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(file));
+                Assert.Equal(written, File.GetLastWriteTimeUtc(file));
+            }
+        }
+        finally
+        {
+            Directory.Delete(own, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ACacheThatCannotBeWrittenOnlyCostsTime()
     {
         // A file where the cache's folder should be: nothing can be kept.

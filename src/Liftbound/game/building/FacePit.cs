@@ -14,6 +14,8 @@ public class FacePit : RoomFace
         back = "Face1FFront";
         AddOnClick("SpringRect", () => MoveFace("FaceSpring", roomModel));
         AddOnClick("DoorRect", () => MoveFace("FacePitDoor", roomModel));
+        // The ladder is the way the player came down, so it takes them back up, as the back button does.
+        AddOnClick("LadderRect", () => MoveFace(back, roomModel));
         Bind("SpringHintPlaced", "put_item_spring_hint", roomModel);
         Bind("SpringInputDisplay", FlagNode.Not("spring_input_unlocked"), roomModel);
         Bind("SpringRect", FlagNode.Not("spring_input_unlocked"), roomModel);

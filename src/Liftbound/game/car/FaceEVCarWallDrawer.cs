@@ -23,6 +23,8 @@ public class FaceEVCarWallDrawer : RoomFace
         RegisterAsItem("DrawerOpened/ScrewdriverHandle", "screwdriver_handle", "get_item_screwdriver_handle", roomModel, 20);
         Bind("DrawerOpened/ScrewdriverHandleMirror", FlagNode.Not("get_item_screwdriver_handle"), roomModel);
         Bind("DrawerOpened", "wall_drawer_opened", roomModel);
+        // Once open the drawer front is no longer a hole to push: only the handle inside answers.
+        Bind("HoleRect", FlagNode.Not("wall_drawer_opened"), roomModel);
         this.roomModel = roomModel;
     }
 
@@ -49,7 +51,6 @@ public class FaceEVCarWallDrawer : RoomFace
         {
             this.SetVisible("HolePushed", false);
             this.SetVisible("DrawerOpened", true);
-            this.SetVisible("HoleRect", false);
             ShowMessage("wall_drawer.opened", roomModel);
             SoundEffects.Play("OpenBox");
         });

@@ -37,19 +37,24 @@ public sealed class SoundBank
         var watch = Stopwatch.StartNew();
         // The effects are independent and deterministic, so they can be made side by side.
         var clips = Names.AsParallel().AsOrdered().Select(Synthesize).ToArray();
-        var bank = new SoundBank(clips, watch.Elapsed.TotalMilliseconds);
-        Log.For<SoundBank>().LogInformation("Synthesised {Count} sound effects ({Seconds:0.0} s of sound) in {Milliseconds:0} ms",
-            clips.Length, clips.Sum(c => c.DurationSeconds), bank.SynthesisMilliseconds);
-        return bank;
+        return new SoundBank(clips, watch.Elapsed.TotalMilliseconds);
     }
 
     private static readonly Lazy<Task<SoundBank>> EarlyBank = new(() => Task.Run(Create));
+    private static readonly Lazy<SoundBank> EarlyTaken = new(() =>
+    {
+        // Reported when taken: the bank may be made before the run's log is open.
+        var bank = EarlyBank.Value.GetAwaiter().GetResult();
+        Log.For<SoundBank>().LogInformation("Synthesised {Count} sound effects ({Seconds:0.0} s of sound) in {Milliseconds:0} ms",
+            bank.Clips.Count, bank.Clips.Sum(c => c.DurationSeconds), bank.SynthesisMilliseconds);
+        return bank;
+    });
 
     /// <summary>Starts synthesising the bank on a worker thread, so the first screen does not wait for it.</summary>
     public static void StartEarly() => _ = EarlyBank.Value;
 
     /// <summary>The bank <see cref="StartEarly"/> began (begun now if it was not), once made.</summary>
-    public static SoundBank Early => EarlyBank.Value.GetAwaiter().GetResult();
+    public static SoundBank Early => EarlyTaken.Value;
 
     /// <summary>
     /// Every name of the bank with a silent clip behind it, for headless runs and tests: names are

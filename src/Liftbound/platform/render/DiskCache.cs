@@ -28,14 +28,24 @@ public sealed class DiskCache
     private readonly ILogger log;
     private int reportedWriteFailure;
 
-    public DiskCache(string folder, string version, ILogger? logger = null)
+    /// <param name="shipped">A cache made when the game was published and shipped beside it, read when this one
+    /// misses: the first start, before anything was kept, is as quick as a later one. Never written or pruned.</param>
+    public DiskCache(string folder, string version, ILogger? logger = null, string? shipped = null)
     {
         Folder = Path.GetFullPath(folder);
         Version = version;
         outlines = Path.Combine(Folder, "outlines");
         rasters = Path.Combine(Folder, "rasters");
         log = logger ?? NullLogger.Instance;
+        if (shipped != null && Path.GetFullPath(shipped) != Folder)
+            Shipped = new DiskCache(shipped, version);
     }
+
+    /// <summary>The read-only cache shipped with the game, or null.</summary>
+    public DiskCache? Shipped { get; }
+
+    /// <summary>Where a published build ships its cache: beside the program.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "startup-cache");
 
     public string Folder { get; }
 
@@ -57,7 +67,10 @@ public sealed class DiskCache
     /// <summary>A short digest of an asset's text: the cache's name for its content.</summary>
     public static string ContentKey(string svgText) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(svgText)), 0, 16);
 
-    internal SvgOutline? ReadOutline(string asset, string contentKey)
+    internal SvgOutline? ReadOutline(string asset, string contentKey) =>
+        ReadOutline(asset, contentKey, removeBad: true) ?? Shipped?.ReadOutline(asset, contentKey, removeBad: false);
+
+    private SvgOutline? ReadOutline(string asset, string contentKey, bool removeBad)
     {
         var path = OutlinePath(asset);
         try
@@ -73,7 +86,8 @@ public sealed class DiskCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
         }
-        Remove(path);
+        if (removeBad)
+            Remove(path);
         return null;
     }
 
@@ -84,7 +98,11 @@ public sealed class DiskCache
     }
 
     /// <summary>The raster of an asset's element at a pixel size, or null.</summary>
-    public RasterImage? ReadRaster(string contentKey, string element, int width, int height)
+    public RasterImage? ReadRaster(string contentKey, string element, int width, int height) =>
+        ReadRaster(contentKey, element, width, height, kept: true) ?? Shipped?.ReadRaster(contentKey, element, width, height, kept: false);
+
+    /// <param name="kept">This cache is the game's own: a hit is marked as recently used and a bad file removed.</param>
+    private RasterImage? ReadRaster(string contentKey, string element, int width, int height, bool kept)
     {
         var digest = RasterDigest(contentKey, element, width, height);
         var path = Path.Combine(rasters, Convert.ToHexString(digest) + ".rgba");
@@ -102,14 +120,16 @@ public sealed class DiskCache
                 && bytes.AsSpan(24, 32).SequenceEqual(digest))
             {
                 // Recently used rasters are the ones pruning keeps.
-                File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+                if (kept)
+                    File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
                 return new RasterImage(width, height, pixels.ToArray());
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-        Remove(path);
+        if (kept)
+            Remove(path);
         return null;
     }
 

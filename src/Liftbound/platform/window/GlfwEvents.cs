@@ -61,11 +61,13 @@ public sealed unsafe class GlfwEvents
     /// </summary>
     public static GlfwEvents? Open(ILogger log)
     {
+        var found = (lookup ?? Task.Run(Find)).GetAwaiter().GetResult();
         try
         {
-            if (!OperatingSystem.IsLinux() || LoadedLibrary() is not { } path)
+            if (found.Error is { } error)
+                throw error;
+            if (found.Library is not { } path || found.Offsets is not { } offsets)
                 return null;
-            var offsets = ElfSymbols.Find(File.ReadAllBytes(path), Names);
             var missing = Names.Where(n => !offsets.ContainsKey(n)).ToList();
             if (missing.Count > 0)
             {
@@ -79,6 +81,32 @@ public sealed unsafe class GlfwEvents
         {
             log.LogInformation("cannot reach raylib's GLFW ({Message}): quick taps may be missed while the window sleeps", e.Message);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Starts reading raylib's symbol table on a worker (tens of milliseconds for a 2 MB library), so
+    /// that <see cref="Open"/> after the window opens only hooks the functions. Call once raylib is
+    /// loaded (after any raylib call), before InitWindow.
+    /// </summary>
+    public static void Prepare() => lookup ??= Task.Run(Find);
+
+    private static Task<Symbols>? lookup;
+
+    /// <summary>raylib's library and the offsets of <see cref="Names"/> in it, or why they could not be read.</summary>
+    private sealed record Symbols(string? Library, Dictionary<string, ulong>? Offsets, Exception? Error);
+
+    private static Symbols Find()
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux() || LoadedLibrary() is not { } path)
+                return new Symbols(null, null, null);
+            return new Symbols(path, ElfSymbols.Find(File.ReadAllBytes(path), Names), null);
+        }
+        catch (Exception e)
+        {
+            return new Symbols(null, null, e);
         }
     }
 

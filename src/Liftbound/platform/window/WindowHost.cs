@@ -80,6 +80,7 @@ public sealed class WindowHost : IDisposable
             : new WindowPlacement(initialWidth, initialHeight, false);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        GlfwEvents.Prepare();
         Raylib.InitWindow(start.Width, start.Height, TITLE);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
