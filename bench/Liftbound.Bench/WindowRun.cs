@@ -1,12 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using Liftbound.Game;
-using Liftbound.Platform;
-using Liftbound.Platform.Render;
-using Liftbound.Platform.Text;
-using Liftbound.Platform.Window;
-using Liftbound.Shell;
-using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
 
 namespace Liftbound.Bench;
