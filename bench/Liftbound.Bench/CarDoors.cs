@@ -14,16 +14,16 @@ public static class CarDoors
     private const double CYCLE_HALF = 2.0; // 0.5 s wait + 1 s slide + rest, each way
 
     /// <summary>Runs the door sequence in a child window on the virtual display and prints its figures.</summary>
-    public static int Measure() => WindowRun.Measure("--car-doors-window", "car doors", "door", TimeSpan.FromSeconds(180));
+    public static int Measure() => WindowRun.Measure("--car-doors-window", "car doors", [("door", "doors")], TimeSpan.FromSeconds(180));
 
     /// <summary>The window side: plays the doors and prints one line per frame.</summary>
-    public static int Run() =>
-        WindowRun.Play(new GalleryShot("FaceEVCarFront", "bench", []), "door", CYCLES, (stage, frames) =>
+    public static int Run(string size) =>
+        WindowRun.Play(new GalleryShot("FaceEVCarFront", "bench", []), size, CYCLES, (session, frames) =>
         {
-            var car = stage.Car();
+            var car = session.Stage.Car();
             car.PlayDoorClose();
-            frames(CYCLE_HALF, true);
+            frames(CYCLE_HALF, "door");
             car.PlayDoorOpen();
-            frames(CYCLE_HALF, true);
+            frames(CYCLE_HALF, "door");
         });
 }

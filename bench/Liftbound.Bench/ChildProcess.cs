@@ -142,22 +142,8 @@ public sealed class ChildProcess : IDisposable
         }
     }
 
-    /// <summary>Resident memory now, from /proc/PID/status: the total and its private (anonymous) part.</summary>
-    public Resident Resident()
-    {
-        long? total = null, anonymous = null;
-        foreach (var l in File.ReadLines($"/proc/{process.Id}/status"))
-        {
-            if (l.StartsWith("VmRSS:", StringComparison.Ordinal))
-                total = Kilobytes(l);
-            else if (l.StartsWith("RssAnon:", StringComparison.Ordinal))
-                anonymous = Kilobytes(l);
-        }
-        return new Resident(total ?? throw new InvalidOperationException("no VmRSS line"), anonymous ?? 0);
-    }
-
-    private static long Kilobytes(string statusLine) =>
-        long.Parse(statusLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+    /// <summary>Resident memory now.</summary>
+    public Resident Resident() => Bench.Resident.Of(process.Id);
 
     /// <summary>User plus system CPU seconds so far, from /proc/PID/stat.</summary>
     public double CpuSeconds()

@@ -29,12 +29,18 @@ public static class Program
             return PlayerBench.Run(FindGame(), Path.Combine(AppContext.BaseDirectory, "Liftbound.Bench.dll"), args.Length > 1 ? args[1] : null);
         if (args.Length == 1 && args[0] == "--car-doors")
             return CarDoors.Measure();
-        if (args.Length == 1 && args[0] == "--car-doors-window")
-            return CarDoors.Run();
+        if (args.Length == 2 && args[0] == "--car-doors-window")
+            return CarDoors.Run(args[1]);
         if (args.Length == 1 && args[0] == "--car-trip")
             return CarTrip.Measure();
-        if (args.Length == 1 && args[0] == "--car-trip-window")
-            return CarTrip.Run();
+        if (args.Length == 2 && args[0] == "--car-trip-window")
+            return CarTrip.Run(args[1]);
+        if (args.Length == 1 && args[0] == "--over-weight")
+            return OverWeight.Measure();
+        if (args.Length == 2 && args[0] == "--over-weight-window")
+            return OverWeight.Run(args[1]);
+        if (args.Length == 2 && args[0] == "--face-tour-window")
+            return FaceTour.Run(args[1]);
         if (args.Length is >= 1 and <= 4 && args[0] == "--kill-saves")
         {
             int kills = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
@@ -51,7 +57,7 @@ public static class Program
                 gameArg = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }
@@ -168,6 +174,13 @@ public static class Program
         Directory.CreateDirectory(Path.Combine(root, $"run-{Interlocked.Increment(ref runs)}")).FullName;
 
     private static int runs;
+
+    /// <summary>The machine's load averages now (1, 5, 15 minutes), to print beside figures a shared machine makes noisy.</summary>
+    internal static string Load()
+    {
+        var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+        return $"load average {parts[0]}, {parts[1]}, {parts[2]}";
+    }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     private static double Percentile(List<double> sorted, double p) =>

@@ -20,20 +20,24 @@ public sealed class VirtualDisplay : IDisposable
         string? current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current))
             return new VirtualDisplay(current, null);
-        for (int n = 90; n <= 140; n++)
+        // Xvfb picks a free display itself and prints its number: stale sockets or locks left by
+        // killed servers do not stop it.
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
+            info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb (apt-get install xvfb)");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || line.Result is not { Length: > 0 } number)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-                continue;
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
-                info.ArgumentList.Add(a);
-            var process = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb (apt-get install xvfb)");
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-                Thread.Sleep(50);
-            return new VirtualDisplay($":{n}", process);
+            if (!process.HasExited)
+                process.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display within 10 s");
         }
-        throw new InvalidOperationException("no free X display number for Xvfb");
+        return new VirtualDisplay($":{number.Trim()}", process);
     }
+
 
     public void Dispose()
     {

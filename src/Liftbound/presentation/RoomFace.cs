@@ -14,6 +14,13 @@ public class RoomFace : RoomClip, IPickable
     public string up { get; set; } = "";
 #pragma warning restore IDE1006
 
+    /// <summary>
+    /// Faces a tap here leads to through the face's own script rather than a navigation button (the
+    /// car's doors, a landing's door into the car), as the state is now. The window makes their
+    /// pictures ahead as it does the neighbours'; a way it cannot see costs a stalled first frame.
+    /// </summary>
+    public virtual IEnumerable<string> ScriptedWays() => [];
+
     /// <summary>Hook for a face that reacts to leaving by Back; nothing calls it.</summary>
     public virtual void OnMoveBack()
     {

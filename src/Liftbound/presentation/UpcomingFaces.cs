@@ -5,7 +5,8 @@ namespace Liftbound.Presentation;
 
 /// <summary>
 /// What the player may open next from the face on screen, read from the faces themselves so faces
-/// registered later are covered: its navigation neighbours (left, right, up, back), the faces whose
+/// registered later are covered: its navigation neighbours (left, right, up, back), the faces its
+/// script leads to (<see cref="RoomFace.ScriptedWays"/>), the faces whose
 /// Back leads to it (its close-ups), and the pop-up panels it opens (a panel "P" is opened by the
 /// face's tap area "PRect") with the backdrop under them, and the navigation buttons the faces show.
 /// The window rasterises their pictures ahead of the tap.
@@ -36,6 +37,9 @@ public static class UpcomingFaces
         foreach (var name in new[] { current.left, current.right, current.up, current.back })
             if (faces.FirstOrDefault(f => f.Node.Name == name && name.Length > 0).Node is { } neighbour)
                 Add(neighbour);
+        foreach (var name in current.ScriptedWays())
+            if (faces.FirstOrDefault(f => f.Node.Name == name).Node is { } way)
+                Add(way);
         foreach (var (node, face) in faces)
             if (face!.back == currentName)
                 Add(node);

@@ -33,4 +33,49 @@ public sealed class UpcomingFacesTests
         Assert.Equal(upcoming, names.Where(upcoming.Contains));
         Assert.Empty(names.Intersect(notUpcoming));
     }
+
+    /// <summary>
+    /// The ways a face's own script takes are upcoming too: the landing's door into the car where the
+    /// car stands, and the car's doors out onto that floor's landing, not the others.
+    /// </summary>
+    [Theory]
+    [InlineData("Face1FFront", 1, "FaceEVCarFront", "")]
+    [InlineData("Face2FFront", 1, "", "FaceEVCarFront")]
+    [InlineData("FaceEVCarFront", 3, "Face3FFront", "Face1FFront")]
+    [InlineData("FaceEVCarFront", 2, "Face2FFront", "Face3FFront")]
+    public void TheFacesAScriptMovesToAreUpcoming(string face, int position, string upcoming, string notUpcoming)
+    {
+        using var screen = BuildingScreen.Continued([], position);
+        screen.Move(face);
+        var names = UpcomingFaces.Of(screen.Game.Engine).Select(n => n.Name).ToList();
+        if (upcoming.Length > 0)
+            Assert.Contains(upcoming, names);
+        if (notUpcoming.Length > 0)
+            Assert.DoesNotContain(notUpcoming, names);
+    }
+
+    /// <summary>
+    /// The window reads a face's ways before the player takes them; a face that set them only when
+    /// shown would have its close-ups and neighbours drawn unprepared on the first visit. Showing a
+    /// face for the first time changes none of its ways into the building.
+    /// </summary>
+    [Fact]
+    public void EveryFaceKnowsItsWaysBeforeItIsFirstShown()
+    {
+        using var screen = new BuildingScreen();
+        var faces = screen.RoomView.Node.Children.Select(n => n.GetComponent<RoomFace>()).OfType<RoomFace>().ToList();
+        var names = faces.Select(f => f.Node.Name).ToHashSet();
+        string Ways(RoomFace f) =>
+            string.Join(" ", new[] { ("left", f.left), ("right", f.right), ("up", f.up), ("back", f.back) }
+                .Where(w => names.Contains(w.Item2)).Select(w => $"{w.Item1} {w.Item2}"));
+        var before = faces.ToDictionary(f => f.Node.Name, Ways);
+        var late = new List<string>();
+        foreach (var face in faces.Where(f => f.Node.Name != screen.CurrentFace))
+        {
+            screen.Move(face.Node.Name);
+            if (Ways(face) != before[face.Node.Name])
+                late.Add($"{face.Node.Name}: '{before[face.Node.Name]}' before its first show, '{Ways(face)}' after");
+        }
+        Assert.Empty(late);
+    }
 }

@@ -70,6 +70,9 @@ public class Face1FFront : RoomFace
 
     private int Position() => roomModel.GetCustom("ev_position");
 
+    // The landing's door leads into the car when the car stands here.
+    public override IEnumerable<string> ScriptedWays() => Position() == 1 ? ["FaceEVCarFront"] : [];
+
     private void OnPosition(int p)
     {
         this.SetVisible("EVOpenRect", p == 1);

@@ -54,6 +54,9 @@ public class Face2FFront : RoomFace
 
     private int Position() => roomModel.GetCustom("ev_position");
 
+    // The landing's door leads into the car when the car stands here.
+    public override IEnumerable<string> ScriptedWays() => Position() == 2 ? ["FaceEVCarFront"] : [];
+
     // Down the floor hatch to the first floor.
     private void ClimbDown()
     {

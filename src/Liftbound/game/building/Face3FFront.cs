@@ -69,6 +69,9 @@ public class Face3FFront : RoomFace
 
     private int Position() => roomModel.GetCustom("ev_position");
 
+    // The landing's door leads into the car when the car stands here.
+    public override IEnumerable<string> ScriptedWays() => Position() == 3 ? ["FaceEVCarFront"] : [];
+
     private void EnterCar()
     {
         MoveFace("FaceEVCarFront", roomModel);

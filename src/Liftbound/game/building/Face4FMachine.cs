@@ -32,6 +32,7 @@ public class Face4FMachine : RoomFace
         machineDisplay.AttachConfiguration(roomModel.roomConfiguration);
         machineDisplay.Init(roomModel, PlayWheelUp, PlayWheelDown);
         cableHint = Find("CableHint");
+        back = RoomFaces.Neighbour(this, "Face3FFront"); // known before the first show, so its pictures can be made ahead
 
         AddOnClick("HintRect", () => MoveFace("FaceEVCable", roomModel));
         // The hatch the player climbed up through is the plain way back down, like the back button.
@@ -54,7 +55,6 @@ public class Face4FMachine : RoomFace
 
     public override void OnShow(string prev)
     {
-        back = RoomFaces.Neighbour(this, "Face3FFront");
         HideWheelRotate();
         SetCableHintPosition(CABLE_MASKS, CABLE_REST);
         machineDisplay.OnShow();

@@ -12,12 +12,8 @@ public class FaceShaftCeiling : RoomFace
     public override void Init(RoomModel roomModel)
     {
         AddOnClick("HintRect", () => ShowMessage("shaft_ceiling.hint", roomModel));
-    }
-
-    // The roof the view came from may not be part of the room yet: no back button leads nowhere.
-    public override void OnShow()
-    {
-        base.OnShow();
+        // Set here, not when shown: the window makes the pictures of a face's ways ahead from these.
+        // The roof may not be part of the room: no back button leads nowhere.
         back = RoomFaces.Neighbour(this, "FaceEVCarRoof");
     }
 }

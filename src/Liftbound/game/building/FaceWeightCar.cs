@@ -25,12 +25,12 @@ public class FaceWeightCar : RoomFace
         });
         roomModel.SubscribeCustom("ev_position", p => this.SetVisible("EVDoorOpened", p == 3), true);
         Bind("WheelLockDisplay", FlagNode.Not("wheel_input_unlocked"), roomModel);
+        back = RoomFaces.Neighbour(this, LANDING); // known before the first show, so the landing makes this face ahead
     }
 
     public override void OnShow()
     {
         base.OnShow();
-        back = RoomFaces.Neighbour(this, LANDING);
         this.SetVisible("Unlocked", false);
     }
 

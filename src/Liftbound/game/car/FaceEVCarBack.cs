@@ -37,6 +37,10 @@ public class FaceEVCarBack : RoomFace
     public override void Init(RoomModel roomModel)
     {
         this.roomModel = roomModel;
+        // The ways as a first visit finds them, known before it so the window can make them ahead;
+        // each show then closes them while the exit or the switch board is open.
+        left = RoomFaces.Neighbour(this, leftFace);
+        right = rightFace;
         for (var k = 0; k < animatedThreeDoors.Length; k++) animatedThreeDoors[k] = ArtDressing.ThreeDoor(Find("Door" + (k + 1)), OPEN_KEY - 1, null);
         for (var t = 0; t < Configuration.DOOR_PANEL_SWITCH_COUNT; t++)
         {

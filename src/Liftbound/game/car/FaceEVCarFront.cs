@@ -42,6 +42,9 @@ public class FaceEVCarFront : RoomFace
     private readonly string leftFace = "FaceEVCarBack";
     private readonly string rightFace = "FaceEVCarMirror";
 
+    // The open doors lead out onto the landing of the floor the car stands at.
+    public override IEnumerable<string> ScriptedWays() => [$"Face{roomModel.GetCustom("ev_position")}FFront"];
+
     public override void Init(RoomModel roomModel)
     {
         up = upFace;

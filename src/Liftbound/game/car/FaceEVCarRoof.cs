@@ -38,13 +38,14 @@ public class FaceEVCarRoof : RoomFace
         ArtDressing.Flipbook(Find("CoverRotated"));
         rotateFlipbook = GetFlipbook("CoverRotated");
         rotateFlipbook.Init(ROTATE_PAGES);
+        // The ways off the roof lead to faces of the shaft and the second floor; set here, not when
+        // shown, so the window can make their pictures ahead.
+        back = RoomFaces.Neighbour(this, "Face2FFront");
+        up = RoomFaces.Neighbour(this, "FaceShaftCeiling");
     }
 
     public override void OnShow()
     {
-        // The ways off the roof lead to faces of the shaft and the second floor.
-        back = RoomFaces.Neighbour(this, "Face2FFront");
-        up = RoomFaces.Neighbour(this, "FaceShaftCeiling");
         var rotated = roomModel.GetFlag("ev_car_roof_cover_rotated");
         this.SetVisible("Cover", !rotated);
         if (rotated) rotateFlipbook.ShowLastPage();

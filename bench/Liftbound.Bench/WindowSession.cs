@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Liftbound.Game;
+using Liftbound.Platform;
+using Liftbound.Platform.Render;
+using Liftbound.Platform.Text;
+using Liftbound.Platform.Window;
+using Liftbound.Shell;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Liftbound.Bench;
+
+/// <summary>
+/// The game screen of a gallery shot in a real window, hosted as the game hosts it (so the pictures of
+/// what is upcoming are made ahead on the prefetch thread), drawn one 1/60 s step a frame.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    private readonly IDisposable services;
+
+    private WindowSession(WindowHost host, IHostedGame game, GalleryStage stage, IDisposable services)
+    {
+        Host = host;
+        Game = game;
+        Stage = stage;
+        this.services = services;
+    }
+
+    public WindowHost Host { get; }
+    public IHostedGame Game { get; }
+    public GalleryStage Stage { get; }
+
+    public static WindowSession Open(GalleryShot shot, (int W, int H) size)
+    {
+        var host = new WindowHost(size.W, size.H);
+        host.Open();
+        var library = new SvgLibrary();
+        // As the game hosts it: no pixel cache beside the textures, so the memory is the game's.
+        host.Attach(new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0), new TextRasterizer(TextLayout.Shared)), NullLogger.Instance);
+        var (game, stage, services) = Gallery.Start(shot, library);
+        return new WindowSession(host, new HostedEngine(game.Engine, game), stage, services);
+    }
+
+    /// <summary>Draws the seconds of game time, one 1/60 s step a frame, timing each frame.</summary>
+    public void Frames(double seconds, Action<double>? record)
+    {
+        var watch = Stopwatch.StartNew();
+        for (double t = 0; t < seconds; t += WindowRun.STEP)
+        {
+            watch.Restart();
+            Host.Frame(Game, WindowRun.STEP);
+            record?.Invoke(watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Draws still frames a frame interval apart until the pictures made ahead are all uploaded (at
+    /// most <paramref name="limitSeconds"/>), then gives back memory as the window does before it sleeps.
+    /// </summary>
+    public void Settle(double limitSeconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            Host.Frame(Game, 0);
+            Thread.Sleep(16);
+        } while ((Host.Renderer.IsPrefetching || Host.Renderer.PrefetchedWaiting) && clock.Elapsed.TotalSeconds < limitSeconds);
+        MemoryTrim.Collect();
+    }
+
+    public void Dispose()
+    {
+        services.Dispose();
+        Host.Dispose();
+    }
+}
