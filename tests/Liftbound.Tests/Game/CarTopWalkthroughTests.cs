@@ -17,15 +17,8 @@ public sealed class CarTopWalkthroughTests : IDisposable
     public void Dispose() => screen?.Dispose();
 
     /// <summary>A continued game holding <paramref name="items"/> (a name twice: two of it).</summary>
-    private static BuildingScreen Continue(string[] flags, int position, params string[] items)
-    {
-        var store = new MemoryPreferenceStore();
-        foreach (var flag in flags.Append("first")) store.SetInt(flag, 1);
-        foreach (var item in items.GroupBy(i => i)) store.SetInt(item.Key + "_number", item.Count());
-        store.SetInt("ev_position_custom", position);
-        store.SetInt(Tutorial.TUTORIAL_SHOWN, 1);
-        return new BuildingScreen(store, load: true);
-    }
+    private static BuildingScreen Continue(string[] flags, int position, params string[] items) =>
+        BuildingScreen.Continued(flags, position, items);
 
     /// <summary>The player quits here and continues the saved game.</summary>
     private void QuitAndContinue()
