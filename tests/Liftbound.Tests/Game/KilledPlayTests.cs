@@ -124,13 +124,8 @@ public sealed class KilledPlayTests
     /// <summary>The continued game holds exactly what was saved.</summary>
     private static void AssertLoaded(BuildingScreen screen, Dictionary<string, object> save, int limit)
     {
-        int Saved(string key) => save.TryGetValue(key, out var v) && v is int i ? i : 0;
-        var configuration = screen.Model.roomConfiguration;
-        foreach (var flag in configuration.stateKeyNames)
-            Assert.True(screen.Flag(flag) == (Saved(flag) == 1), $"{flag} after a kill after {limit} writes");
-        foreach (var item in configuration.itemData)
-            Assert.True(screen.Items(item.name) == Saved(item.name + "_number"), $"{item.name} after a kill after {limit} writes");
-        Assert.Equal(Saved("ev_position_custom"), screen.Position);
+        SavedDisk.AssertHoldsFlagsAndItems(screen, save, $"after a kill after {limit} writes");
+        Assert.Equal(save.TryGetValue("ev_position_custom", out var v) && v is int floor ? floor : 0, screen.Position);
     }
 
     private sealed class KilledException : Exception

@@ -18,6 +18,20 @@ public static class SavedDisk
         return store;
     }
 
+    /// <summary>
+    /// Fails unless the continued game on <paramref name="screen"/> holds exactly the flags and item counts
+    /// of <paramref name="save"/>; each failure names the flag or item followed by <paramref name="when"/>.
+    /// </summary>
+    public static void AssertHoldsFlagsAndItems(BuildingScreen screen, IReadOnlyDictionary<string, object> save, string when)
+    {
+        int Saved(string key) => save.TryGetValue(key, out var v) && v is int i ? i : 0;
+        var configuration = screen.Model.roomConfiguration;
+        foreach (var flag in configuration.stateKeyNames)
+            Assert.True(screen.Flag(flag) == (Saved(flag) == 1), $"{flag} {when}");
+        foreach (var item in configuration.itemData)
+            Assert.True(screen.Items(item.name) == Saved(item.name + "_number"), $"{item.name} {when}");
+    }
+
     /// <summary>Fails naming <paramref name="which"/> save and every rule of the building it breaks.</summary>
     public static void AssertConsistent(IReadOnlyDictionary<string, object> save, string which)
     {

@@ -85,12 +85,7 @@ public sealed class KilledWholePlayTests
     /// </summary>
     private static int Rejoin(BuildingScreen screen, Dictionary<string, object> save, string[] landings, int played, int run)
     {
-        int Saved(string key) => save.TryGetValue(key, out var v) && v is int i ? i : 0;
-        var configuration = screen.Model.roomConfiguration;
-        foreach (var flag in configuration.stateKeyNames)
-            Assert.True(screen.Flag(flag) == (Saved(flag) == 1), $"{flag} on continuing after kill {run}");
-        foreach (var item in configuration.itemData)
-            Assert.True(screen.Items(item.name) == Saved(item.name + "_number"), $"{item.name} on continuing after kill {run}");
+        SavedDisk.AssertHoldsFlagsAndItems(screen, save, $"on continuing after kill {run}");
 
         for (int done = WholePlay.Steps.Length; done >= played; done--)
         {
