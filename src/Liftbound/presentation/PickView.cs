@@ -34,6 +34,9 @@ public class PickView : View
         }
     }
 
+    /// <summary>Whether the shown child is the one <paramref name="unitObservable"/> names.</summary>
+    public bool Follows(Observable<string> unitObservable) => observable == unitObservable;
+
     /// <summary>Follows <paramref name="unitObservable"/> from now on; <paramref name="callOnChanged"/> shows its current unit at once.</summary>
     public void SetUnitNameObservable(Observable<string> unitObservable, bool callOnChanged)
     {

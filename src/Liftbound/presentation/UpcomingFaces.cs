@@ -1,15 +1,16 @@
 using Liftbound.Platform;
 using Liftbound.Platform.Scene;
+using Liftbound.State;
 
 namespace Liftbound.Presentation;
 
 /// <summary>
 /// What the player may open next from the face on screen, read from the faces themselves so faces
-/// registered later are covered: its navigation neighbours (left, right, up, back), the faces its
-/// script leads to (<see cref="RoomFace.ScriptedWays"/>), the faces whose
-/// Back leads to it (its close-ups), and the pop-up panels it opens (a panel "P" is opened by the
-/// face's tap area "PRect") with the backdrop under them, and the navigation buttons the faces show.
-/// The window rasterises their pictures ahead of the tap.
+/// registered later are covered: its navigation neighbours (left, right, up, back), the faces and
+/// panels its script leads to (<see cref="RoomFace.ScriptedWays"/>), the faces whose Back leads to it
+/// (its close-ups), the pop-up panels it opens (a panel "P" is opened by the face's tap area "PRect")
+/// with the backdrop under them, the item close-ups the item bar and combining open next, and the
+/// navigation buttons the faces show. The window rasterises their pictures ahead of the tap.
 /// </summary>
 public static class UpcomingFaces
 {
@@ -34,27 +35,52 @@ public static class UpcomingFaces
             if (node.Name != currentName && !next.Contains(node))
                 next.Add(node);
         }
+        var panels = engine.StageRoot.Descendants().FirstOrDefault(n => n.Name == PANEL_WINDOW);
+        var backdrops = panels?.Parent?.Children.Where(n => n.GetComponent<PopupBackdrop>() != null).ToList() ?? [];
+        void AddPopup(Node window, Node unit)
+        {
+            foreach (var backdrop in backdrops)
+                Add(backdrop);
+            Add(window); // the pop-up window's own frame
+            Add(unit);
+        }
         foreach (var name in new[] { current.left, current.right, current.up, current.back })
             if (faces.FirstOrDefault(f => f.Node.Name == name && name.Length > 0).Node is { } neighbour)
                 Add(neighbour);
         foreach (var name in current.ScriptedWays())
             if (faces.FirstOrDefault(f => f.Node.Name == name).Node is { } way)
                 Add(way);
+            else if (panels?.Find(name) is { } panel)
+                AddPopup(panels, panel);
         foreach (var (node, face) in faces)
             if (face!.back == currentName)
                 Add(node);
-        if (engine.StageRoot.Descendants().FirstOrDefault(n => n.Name == PANEL_WINDOW) is { } panels)
+        if (panels != null)
             foreach (var panel in panels.Children)
                 if (current.Node.Find(panel.Name + TAP_AREA_SUFFIX) is { ActiveInHierarchy: true })
-                {
-                    foreach (var backdrop in panels.Parent?.Children.Where(n => n.GetComponent<PopupBackdrop>() != null) ?? [])
-                        Add(backdrop);
-                    Add(panels); // the panel window's own frame
-                    Add(panel);
-                }
+                    AddPopup(panels, panel);
+        if (ItemCloseUps(engine, model) is { } closeUps)
+            foreach (var closeUp in closeUps.Next)
+                AddPopup(closeUps.Window, closeUp);
         foreach (var button in new[] { view.leftButton, view.rightButton, view.backButton, view.upButton })
             if (button != null)
                 Add(button);
         return next;
+    }
+
+    /// <summary>
+    /// The item close-ups one tap away: the selected item's (a second tap on its icon opens it) and the
+    /// results of the combinations the held items make (combining shows the result's close-up).
+    /// </summary>
+    private static (Node Window, List<Node> Next)? ItemCloseUps(Engine engine, RoomModel model)
+    {
+        if (engine.StageRoot.Descendants().Select(n => n.GetComponent<PickView>()).FirstOrDefault(v => v?.Follows(model.itemViewed) == true) is not { } closeUps)
+            return null;
+        var items = new List<string> { model.itemSelected.GetValue() };
+        foreach (var rule in model.roomConfiguration.itemCombinationData)
+            if (model.IsItemPossessed(rule.itemName) && model.IsItemPossessed(rule.itemNameOther))
+                items.Add(rule.itemNameResult);
+        return (closeUps.Node, [.. items.Where(i => i.Length > 0 && i != model.itemViewed.GetValue())
+            .Select(i => closeUps.Units.GetValueOrDefault(i)).OfType<Node>()]);
     }
 }

@@ -54,8 +54,8 @@ public class Face2FFront : RoomFace
 
     private int Position() => roomModel.GetCustom("ev_position");
 
-    // The landing's door leads into the car when the car stands here.
-    public override IEnumerable<string> ScriptedWays() => Position() == 2 ? ["FaceEVCarFront"] : [];
+    // Down the floor hatch, and through the landing's door into the car when the car stands here.
+    public override IEnumerable<string> ScriptedWays() => Position() == 2 ? ["Face1FFront", "FaceEVCarFront"] : ["Face1FFront"];
 
     // Down the floor hatch to the first floor.
     private void ClimbDown()

@@ -69,8 +69,12 @@ public class Face3FFront : RoomFace
 
     private int Position() => roomModel.GetCustom("ev_position");
 
-    // The landing's door leads into the car when the car stands here.
-    public override IEnumerable<string> ScriptedWays() => Position() == 3 ? ["FaceEVCarFront"] : [];
+    // The landing's door leads into the car when the car stands here; the floor hatch, once open, down to the second floor.
+    public override IEnumerable<string> ScriptedWays()
+    {
+        if (Position() == 3) yield return "FaceEVCarFront";
+        if (roomModel.GetFlag("2f_roof_cover_unlocked")) yield return "Face2FFront";
+    }
 
     private void EnterCar()
     {

@@ -18,6 +18,7 @@ public abstract class FaceRoofCover : RoomFace
     /// <summary>The flag that unlocks the hatch.</summary>
     protected string unlockFlagName = "";
     protected RoomModel roomModel = null!;
+    private string? keyItem;
 
     public override void Init(RoomModel roomModel) => this.roomModel = roomModel;
 
@@ -27,6 +28,7 @@ public abstract class FaceRoofCover : RoomFace
     /// </summary>
     protected void AddKeyLock(string keyItem)
     {
+        this.keyItem = keyItem;
         AddOnClick("CoverRect", () =>
         {
             if (IsItemSelected(keyItem, roomModel))
@@ -53,6 +55,10 @@ public abstract class FaceRoofCover : RoomFace
             }
         });
     }
+
+    // Up through the hatch once it is unlocked, or with the key in hand.
+    public override IEnumerable<string> ScriptedWays() =>
+        roomModel.GetFlag(unlockFlagName) || (keyItem != null && roomModel.IsItemPossessed(keyItem)) ? [upFloorFace] : [];
 
     public override void OnShow()
     {

@@ -14,9 +14,11 @@ public class FaceWeightCar : RoomFace
 {
     public const float UNLOCKED_SHOWN = 0.75f;
     private const string LANDING = "Face3FFront";
+    private RoomModel roomModel = null!;
 
     public override void Init(RoomModel roomModel)
     {
+        this.roomModel = roomModel;
         AddOnClick("WeightRect", () => ShowMessage("weight_car", roomModel));
         AddOnClick("WheelLockRect", () => ShowInputView("WheelLockInput", roomModel));
         roomModel.SubscribeFlag("wheel_input_unlocked", (bool set) =>
@@ -27,6 +29,9 @@ public class FaceWeightCar : RoomFace
         Bind("WheelLockDisplay", FlagNode.Not("wheel_input_unlocked"), roomModel);
         back = RoomFaces.Neighbour(this, LANDING); // known before the first show, so the landing makes this face ahead
     }
+
+    // The letter lock on the wheel is a panel its own tap area does not name.
+    public override IEnumerable<string> ScriptedWays() => roomModel.GetFlag("wheel_input_unlocked") ? [] : ["WheelLockInput"];
 
     public override void OnShow()
     {
