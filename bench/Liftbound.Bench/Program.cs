@@ -27,6 +27,8 @@ public static class Program
         }
         if (args.Length >= 1 && args[0] == "--player")
             return PlayerBench.Run(FindGame(), Path.Combine(AppContext.BaseDirectory, "Liftbound.Bench.dll"), args.Length > 1 ? args[1] : null);
+        if (args.Length == 1 && args[0] == "--face-tour")
+            return FaceTour.Measure();
         if (args.Length == 1 && args[0] == "--car-doors")
             return CarDoors.Measure();
         if (args.Length == 2 && args[0] == "--car-doors-window")
@@ -57,7 +59,7 @@ public static class Program
                 gameArg = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --face-tour | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }

@@ -31,6 +31,9 @@ public sealed class DrawAheadWatch : IHostedGame
     /// <summary>What came on screen without having been upcoming, from where, and in which step.</summary>
     public List<string> Misses { get; } = [];
 
+    /// <summary>Everything the game has listed as upcoming so far.</summary>
+    public HashSet<string> EverUpcoming { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The part of the play now running, named in the misses.</summary>
     public string Step { get; set; } = "";
 
@@ -59,6 +62,7 @@ public sealed class DrawAheadWatch : IHostedGame
         if (game.Root.Descendants().All(n => n.Name != "RoomView"))
             return; // the game has ended: no room is left to draw ahead
         upcoming = game.Upcoming().Select(n => n.Name).ToHashSet(StringComparer.Ordinal);
+        EverUpcoming.UnionWith(upcoming);
         where = model.currentFace.GetValue() + Also("panel", model.inputViewed) + Also("close-up", model.itemViewed);
     }
 
