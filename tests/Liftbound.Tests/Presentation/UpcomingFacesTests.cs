@@ -55,6 +55,48 @@ public sealed class UpcomingFacesTests
     }
 
     /// <summary>
+    /// Ways a script takes only in some states are upcoming in those: a ceiling hatch climbs with its
+    /// key in hand, the third floor's floor hatch leads down once it is open, and the weight car's lock
+    /// opens a panel its tap area does not name.
+    /// </summary>
+    [Theory]
+    [InlineData("Face1FRoofCover", "", "", "", "Face2FFront")]
+    [InlineData("Face1FRoofCover", "", "1f_ladder_key", "Face2FFront", "")]
+    [InlineData("Face3FFront", "", "", "", "Face2FFront")]
+    [InlineData("Face3FFront", "2f_roof_cover_unlocked", "", "Face2FFront", "")]
+    [InlineData("FaceWeightCar", "", "", "WheelLockInput", "")]
+    public void TheWaysAScriptTakesInSomeStatesAreUpcomingInThose(string face, string flag, string item, string upcoming, string notUpcoming)
+    {
+        using var screen = BuildingScreen.Continued(flag.Length > 0 ? [flag] : [], 2, item.Length > 0 ? [item] : []);
+        screen.Move(face);
+        var names = UpcomingFaces.Of(screen.Game.Engine).Select(n => n.Name).ToList();
+        if (upcoming.Length > 0)
+            Assert.Contains(upcoming, names);
+        if (notUpcoming.Length > 0)
+            Assert.DoesNotContain(notUpcoming, names);
+    }
+
+    /// <summary>
+    /// The item close-ups one tap away: the selected item's (a second tap on its icon opens it) and
+    /// what the held items combine into; not those of items merely held, nor a result whose parts are
+    /// not both held.
+    /// </summary>
+    [Theory]
+    [InlineData("screwdriver_tip", new[] { "screwdriver_tip", "remote" }, "ItemZoom_screwdriver_tip", "Remote")]
+    [InlineData("remote", new[] { "screwdriver_tip", "remote" }, "Remote", "ItemZoom_screwdriver_tip")]
+    [InlineData("", new[] { "screwdriver_handle", "screwdriver_tip" }, "ItemZoom_screwdriver", "ItemZoom_screwdriver_tip")]
+    [InlineData("screwdriver_handle", new[] { "screwdriver_handle" }, "ItemZoom_screwdriver_handle", "ItemZoom_screwdriver")]
+    public void TheItemCloseUpsOneTapAwayAreUpcoming(string selected, string[] held, string upcoming, string notUpcoming)
+    {
+        using var screen = BuildingScreen.Continued([], 2, held);
+        if (selected.Length > 0)
+            screen.Select(selected);
+        var names = UpcomingFaces.Of(screen.Game.Engine).Select(n => n.Name).ToList();
+        Assert.Contains(upcoming, names);
+        Assert.DoesNotContain(notUpcoming, names);
+    }
+
+    /// <summary>
     /// The window reads a face's ways before the player takes them; a face that set them only when
     /// shown would have its close-ups and neighbours drawn unprepared on the first visit. Showing a
     /// face for the first time changes none of its ways into the building.
