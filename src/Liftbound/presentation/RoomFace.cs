@@ -15,8 +15,9 @@ public class RoomFace : RoomClip, IPickable
 #pragma warning restore IDE1006
 
     /// <summary>
-    /// Faces a tap here leads to through the face's own script rather than a navigation button (the
-    /// car's doors, a landing's door into the car), as the state is now. The window makes their
+    /// Faces a tap here leads to through the face's own script rather than a navigation button or a
+    /// close-up's Back (the car's doors, a landing's door into the car, a hatch's climb), and panels
+    /// it opens from a tap area not named after them, as the state is now. The window makes their
     /// pictures ahead as it does the neighbours'; a way it cannot see costs a stalled first frame.
     /// </summary>
     public virtual IEnumerable<string> ScriptedWays() => [];
