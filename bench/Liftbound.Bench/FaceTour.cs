@@ -63,7 +63,9 @@ public static class FaceTour
         using var session = WindowSession.Open(new GalleryShot(START, "bench", [UNBOLTED], Position: 3) { Items = items }, WindowRun.ParseSize(size));
         Raylib.SetTargetFPS(0);
         var visits = Plan(session);
-        session.Settle();
+        // The tour measures entries, not start-up: what the first face lists is all made before the first
+        // entry, however loaded the machine (a player reads the how-to card meanwhile).
+        session.Settle(limitSeconds: 30);
         var atStart = Resident.Of(Environment.ProcessId);
         var rounds = new Entry[2][];
         var rssAfter = new Resident[2];
