@@ -35,39 +35,24 @@ public sealed class UpcomingFacesTests
     }
 
     /// <summary>
-    /// The ways a face's own script takes are upcoming too: the landing's door into the car where the
-    /// car stands, and the car's doors out onto that floor's landing, not the others.
+    /// The ways a face's own script takes are upcoming too, in the states it takes them: the landing's
+    /// door into the car where the car stands, and the car's doors out onto that floor's landing, not
+    /// the others; a ceiling hatch's climb with its key in hand; the third floor's floor hatch down once
+    /// it is open; the weight car's lock, a panel its tap area does not name.
     /// </summary>
     [Theory]
-    [InlineData("Face1FFront", 1, "FaceEVCarFront", "")]
-    [InlineData("Face2FFront", 1, "", "FaceEVCarFront")]
-    [InlineData("FaceEVCarFront", 3, "Face3FFront", "Face1FFront")]
-    [InlineData("FaceEVCarFront", 2, "Face2FFront", "Face3FFront")]
-    public void TheFacesAScriptMovesToAreUpcoming(string face, int position, string upcoming, string notUpcoming)
+    [InlineData("Face1FFront", 1, "", "", "FaceEVCarFront", "")]
+    [InlineData("Face2FFront", 1, "", "", "", "FaceEVCarFront")]
+    [InlineData("FaceEVCarFront", 3, "", "", "Face3FFront", "Face1FFront")]
+    [InlineData("FaceEVCarFront", 2, "", "", "Face2FFront", "Face3FFront")]
+    [InlineData("Face1FRoofCover", 2, "", "", "", "Face2FFront")]
+    [InlineData("Face1FRoofCover", 2, "", "1f_ladder_key", "Face2FFront", "")]
+    [InlineData("Face3FFront", 2, "", "", "", "Face2FFront")]
+    [InlineData("Face3FFront", 2, "2f_roof_cover_unlocked", "", "Face2FFront", "")]
+    [InlineData("FaceWeightCar", 2, "", "", "WheelLockInput", "")]
+    public void TheFacesAScriptMovesToAreUpcoming(string face, int position, string flag, string item, string upcoming, string notUpcoming)
     {
-        using var screen = BuildingScreen.Continued([], position);
-        screen.Move(face);
-        var names = UpcomingFaces.Of(screen.Game.Engine).Select(n => n.Name).ToList();
-        if (upcoming.Length > 0)
-            Assert.Contains(upcoming, names);
-        if (notUpcoming.Length > 0)
-            Assert.DoesNotContain(notUpcoming, names);
-    }
-
-    /// <summary>
-    /// Ways a script takes only in some states are upcoming in those: a ceiling hatch climbs with its
-    /// key in hand, the third floor's floor hatch leads down once it is open, and the weight car's lock
-    /// opens a panel its tap area does not name.
-    /// </summary>
-    [Theory]
-    [InlineData("Face1FRoofCover", "", "", "", "Face2FFront")]
-    [InlineData("Face1FRoofCover", "", "1f_ladder_key", "Face2FFront", "")]
-    [InlineData("Face3FFront", "", "", "", "Face2FFront")]
-    [InlineData("Face3FFront", "2f_roof_cover_unlocked", "", "Face2FFront", "")]
-    [InlineData("FaceWeightCar", "", "", "WheelLockInput", "")]
-    public void TheWaysAScriptTakesInSomeStatesAreUpcomingInThose(string face, string flag, string item, string upcoming, string notUpcoming)
-    {
-        using var screen = BuildingScreen.Continued(flag.Length > 0 ? [flag] : [], 2, item.Length > 0 ? [item] : []);
+        using var screen = BuildingScreen.Continued(flag.Length > 0 ? [flag] : [], position, item.Length > 0 ? [item] : []);
         screen.Move(face);
         var names = UpcomingFaces.Of(screen.Game.Engine).Select(n => n.Name).ToList();
         if (upcoming.Length > 0)
