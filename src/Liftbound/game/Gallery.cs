@@ -48,6 +48,7 @@ public static class Gallery
             new(front, "monitor-cover-turned-car-at-1", ["camera_monitor_turned_on", "ev_car_roof_cover_rotated"], 1),
             new(front, "monitor-cover-turned-car-at-2", ["camera_monitor_turned_on", "ev_car_roof_cover_rotated"]),
             new(front, "monitor-cover-turned-car-at-3", ["camera_monitor_turned_on", "ev_car_roof_cover_rotated"], 3),
+            new(front, "switch-plate-tapped", none, 2, s => s.Tap(front, "WeightBoxRect")),
             new(front, "weight-car-in-car", weightIn, 1),
             new(front, "weight-car-rolling-out", weightIn, 1, s => s.Tap(front, "EVOpenRect").Wait(0.45)),
             new(front, "weight-car-on-switch-car-at-1", onSwitch, 1),
