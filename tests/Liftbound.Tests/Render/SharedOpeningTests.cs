@@ -27,4 +27,16 @@ public class SharedOpeningTests
         Assert.InRange(below.Bottom, CEILING_LINE - 4, CEILING_LINE + 4);
         Assert.InRange(above.Y, FLOOR_LINE - 4, FLOOR_LINE + 4);
     }
+
+    // The machine room is drawn flat, not on the landings' scale: its hatch only has to be on the side
+    // where the third floor's ceiling hatch is.
+    [Fact]
+    public void TheMachineRoomsFloorHatchIsOnTheSideOfTheThirdFloorsCeilingHatch()
+    {
+        var below = Assert.Single(Library.Get("faces/Face3FFront").AllParts, p => p.Path == "RoofCover").Bounds;
+        var above = Assert.Single(Library.Get("faces/Face4FMachine").AllParts, p => p.Path == "RoofCoverRect").Bounds;
+        const int middle = 320;
+        Assert.True(below.X + below.Width / 2 > middle, $"the third floor's ceiling hatch spans x {below.X}..{below.Right}");
+        Assert.True(above.X + above.Width / 2 > middle, $"the machine room's floor hatch spans x {above.X}..{above.Right}");
+    }
 }
