@@ -93,9 +93,11 @@ public sealed class SaveActionTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => game.Tap("Take"));
 
         Assert.Empty(writes);
-        // The store is not left held: a later flush outside any action writes at once.
+        Assert.False(store.HasKey("coin_number"));
+        // The store is not left held: a later flush outside any action writes at once, without the failed value.
+        store.SetInt("lamp", 1);
         store.Flush();
-        Assert.Single(writes);
+        Assert.False(Assert.Single(writes).ContainsKey("coin_number"));
     }
 
     [Fact]
