@@ -38,12 +38,16 @@ public sealed class FailedActionTests : IDisposable
         Assert.True(screen.Shown(BOX, BUTTON));
     }
 
-    /// <summary>The call button's own tap handler, followed by a planted fault.</summary>
+    /// <summary>The call button's own tap handler, followed by a planted fault that freezes the stage, as an animation would, and throws.</summary>
     private Button PlantFaultOnTheButton()
     {
         var node = screen.Game.Find($"Stage/RoomView/{BOX}/{BUTTON}");
         var button = screen.Game.Engine.TapRouter.Hit(node.Rect.StageCenter).Button!;
-        button.OnClick.AddListener(() => throw new InvalidOperationException("planted fault"));
+        button.OnClick.AddListener(() =>
+        {
+            SceneController.Freeze();
+            throw new InvalidOperationException("planted fault");
+        });
         return button;
     }
 
