@@ -64,7 +64,13 @@ public static class KillSaves
         }
     }
 
-    private sealed record Outcome(Dictionary<string, int>? Save, bool TempLeft, string? Broken, string? RestartError);
+    private sealed record Outcome(Dictionary<string, int>? Save, bool TempLeft, string? Broken, Restarted Restart)
+    {
+        public string? RestartError => Restart.Error;
+    }
+
+    /// <summary>How a restart went: an error (null when it worked), and whether it played on to the escape or only continued the save and checked it.</summary>
+    private sealed record Restarted(string? Error, bool PlayedOn);
 
     /// <summary>Prints the figures; 0 when every save was consistent and every restart continued.</summary>
     private static int Report(List<Outcome> all, int missed)
@@ -77,8 +83,10 @@ public static class KillSaves
         Console.WriteLine($"  kills with a game in progress : {inGame.Count} ({distinct} different saves; {all.Count(o => o.TempLeft)} left an unfinished temp file)");
         Console.WriteLine($"  inconsistent or damaged saves : {inconsistent.Count}");
         Console.WriteLine($"  failed restarts               : {failed.Count}");
+        Console.WriteLine($"  restarts played on to the end : {all.Count(o => o.RestartError == null && o.Restart.PlayedOn)}; {all.Count(o => o.RestartError == null && !o.Restart.PlayedOn)} saves written inside a step were continued and checked only");
         foreach (var o in inconsistent.Take(5)) Console.WriteLine($"    save: {o.Broken}");
-        foreach (var o in failed.Take(5)) Console.WriteLine($"    restart: {o.RestartError}");
+        foreach (var o in failed.Take(5))
+            Console.WriteLine($"    restart: {o.RestartError}\n      from the save: {(o.Save is { } save ? string.Join(", ", save.Where(kv => kv.Value != 0).Select(kv => $"{kv.Key}={kv.Value}").Order()) : "damaged")}");
         return inconsistent.Count == 0 && failed.Count == 0 ? 0 : 1;
     }
 
@@ -95,7 +103,7 @@ public static class KillSaves
         {
             string data = Directory.CreateDirectory(Path.Combine(root, $"calibrate-{i}")).FullName;
             string save = Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME);
-            using var play = Play.Start(game, data, WholePlayScript.From(new Dictionary<string, int>(), null));
+            using var play = Play.Start(game, data, WholePlayScript.From(new Dictionary<string, int>(), null, out _));
             double? first = null, last = null;
             while (!play.Process.HasExited)
             {
@@ -123,7 +131,7 @@ public static class KillSaves
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         string path = Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME);
-        using (var play = Play.Start(game, data, WholePlayScript.From(new Dictionary<string, int>(), null)))
+        using (var play = Play.Start(game, data, WholePlayScript.From(new Dictionary<string, int>(), null, out _)))
         {
             double start = 0;
             if (afterGameSaved)
@@ -149,33 +157,24 @@ public static class KillSaves
             return new Outcome(null, tempLeft, $"the save does not parse: {e.Message}", Restart(game, data, [], null));
         }
         var broken = ProgressRules.Broken(key => save.TryGetValue(key, out var v) ? v : null);
-        string? restartError = Restart(game, data, save, ReadLanding(path));
-        return new Outcome(save, tempLeft, broken.Count > 0 ? string.Join("; ", broken) : null, restartError);
+        return new Outcome(save, tempLeft, broken.Count > 0 ? string.Join("; ", broken) : null, Restart(game, data, save, ReadLanding(path)));
     }
 
-    /// <summary>Starts the game again on what the kill left and plays on to the escape; null when that worked.</summary>
-    private static string? Restart(string game, string data, Dictionary<string, int> save, string? landing)
+    /// <summary>Starts the game again on what the kill left, checks it holds the save and plays on to the escape when the save is a finished step's.</summary>
+    private static Restarted Restart(string game, string data, Dictionary<string, int> save, string? landing)
     {
-        string script;
-        try
-        {
-            script = WholePlayScript.From(save, landing);
-        }
-        catch (InvalidOperationException e)
-        {
-            return e.Message;
-        }
+        var script = WholePlayScript.From(save, landing, out bool playsOn);
         using var play = Play.Start(game, data, script);
         if (!play.Process.WaitForExit(RunTimeout))
         {
             play.Process.Kill();
-            return $"no exit within {RunTimeout.TotalSeconds} s";
+            return new($"no exit within {RunTimeout.TotalSeconds} s", playsOn);
         }
         play.Process.WaitForExit();
-        if (play.Process.ExitCode != 0) return $"exit {play.Process.ExitCode}: {play.Errors()}";
+        if (play.Process.ExitCode != 0) return new($"exit {play.Process.ExitCode}: {play.Errors()}", playsOn);
         var after = ReadSave(Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME));
         var broken = ProgressRules.Broken(key => after.TryGetValue(key, out var v) ? v : null);
-        return broken.Count > 0 ? "the finished play saved: " + string.Join("; ", broken) : null;
+        return new(broken.Count > 0 ? "the restarted play saved: " + string.Join("; ", broken) : null, playsOn);
     }
 
     /// <summary>The save at <paramref name="path"/> while a play replaces it: empty when there is none yet or it cannot be read.</summary>

@@ -19,10 +19,12 @@ public static class WholePlayScript
 
     /// <summary>
     /// The script that plays on from <paramref name="save"/> (empty: a first start), continued on
-    /// <paramref name="landing"/>, the face the save holds; a save that is not the room after any
-    /// finished step (a half-done action reached the disk) is an error naming what it holds.
+    /// <paramref name="landing"/>, the face the save holds. A save written inside a step of several
+    /// saved actions (the car moved by the machine, one switch of two put in) is the room after no
+    /// finished step: then the script only continues the game and checks that it holds the save
+    /// (<paramref name="playsOn"/> false).
     /// </summary>
-    public static string From(IReadOnlyDictionary<string, int> save, string? landing)
+    public static string From(IReadOnlyDictionary<string, int> save, string? landing, out bool playsOn)
     {
         int Saved(string key) => save.TryGetValue(key, out var v) ? v : 0;
         var lines = new List<string>();
@@ -31,24 +33,32 @@ public static class WholePlayScript
         lines.AddRange(continued ? ["tap Continue", "wait 2", "tap InterstitialAd/Card/CloseButton", "wait 0.5"] : ["tap New", "wait 2"]);
         if (Saved("tutorial_shown") != 1) lines.AddRange(["back", "wait 1"]);
         int done = 0;
+        playsOn = true;
         if (continued)
         {
             landing ??= FIRST_LANDING;
-            done = StepsDone(save, landing) ?? throw new InvalidOperationException(
-                $"the save on {landing} is the room after no finished step: {string.Join(", ", save.Where(kv => kv.Value != 0).Select(kv => $"{kv.Key}={kv.Value}").Order())}");
+            int? finished = StepsDone(save, landing);
+            playsOn = finished != null;
+            done = finished ?? WholePlay.Steps.Length;
             lines.Add($"expect-face {landing}");
-            foreach (var flag in PlayScript.Building.stateKeyNames)
-                lines.Add($"expect-flag {flag} {(Saved(flag) == 1 ? "true" : "false")}");
+            // Every saved flag is held; the landing may set one more as it is shown (the monitor's hint).
+            foreach (var flag in PlayScript.Building.stateKeyNames.Where(f => Saved(f) == 1))
+                lines.Add($"expect-flag {flag} true");
             foreach (var item in PlayScript.Building.itemData)
                 lines.Add(string.Create(CultureInfo.InvariantCulture, $"expect-item {item.name} {Saved(item.name + "_number")}"));
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"expect-custom ev_position {Saved("ev_position_custom")}"));
+            foreach (var custom in PlayScript.Building.GetCustomStates().Keys)
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"expect-custom {custom} {Saved(custom + "_custom")}"));
+            if (!playsOn) return string.Join('\n', lines) + '\n';
             if (done > 0) lines.AddRange(WholePlay.Steps[done - 1].Continue);
         }
         else
         {
             lines.Add($"expect-face {FIRST_LANDING}");
         }
-        return string.Join('\n', lines) + '\n' + string.Concat(Enumerable.Range(done, WholePlay.Steps.Length - done).Select(PlayScript.StepLines));
+        var steps = string.Concat(Enumerable.Range(done, WholePlay.Steps.Length - done).Select(PlayScript.StepLines));
+        // A flag set by the landing on continuing moves the hint due on; which hint shows is not this play's question.
+        if (continued) steps = string.Join('\n', steps.Split('\n').Where(l => !l.StartsWith("expect-hint ", StringComparison.Ordinal)));
+        return string.Join('\n', lines) + '\n' + steps;
     }
 
     /// <summary>
@@ -79,6 +89,8 @@ public static class WholePlayScript
     {
         if (done == 0) return FIRST_LANDING;
         var step = WholePlay.Steps[done - 1];
+        // Killed after the last door opened, before the escape reset the save: any landing, nothing left to play.
+        if (step.Face == PlayStep.ENDING) return null;
         if (step.Continue.Length == 0) return step.Face;
         var first = step.Continue[0].Split(' ', 2);
         return first is ["tap", var path] && path.Contains('/') ? path[..path.IndexOf('/')] : null;
