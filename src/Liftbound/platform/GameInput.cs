@@ -28,8 +28,8 @@ public sealed class GameInput
 
     public int PendingCount => queue.Count;
 
-    /// <summary>How many events have been handled (or begun) so far.</summary>
-    public long HandledCount { get; private set; }
+    /// <summary>Whether an event is being handled now (its handlers are running).</summary>
+    public bool IsHandling { get; private set; }
 
     public void Tap(Vector2 stagePoint) => queue.Enqueue(() =>
     {
@@ -56,8 +56,15 @@ public sealed class GameInput
         for (var i = 0; i < count; i++)
         {
             var handle = queue.Dequeue();
-            HandledCount++;
-            guard.Run(handle);
+            IsHandling = true;
+            try
+            {
+                guard.Run(handle);
+            }
+            finally
+            {
+                IsHandling = false;
+            }
         }
     }
 }

@@ -10,8 +10,9 @@ namespace Liftbound.Presentation;
 /// the model takes them back at once, so the rest of the step reads them, and on the next frame the scene
 /// is built again from the save the way Continue builds it — pictures, item bar, a stage no animation
 /// holds frozen, no tween or routine of the failed action left running — on the face the player was on
-/// when the action began. A scene rebuilt this way is rebuilt again only for a failure after the
-/// player's next input, so a fault in the scene's own first frames cannot rebuild it for ever.
+/// when the action began. A scene rebuilt this way is on probation until a frame passes without a
+/// failure: until then only a failing tap or key rebuilds it again, so a fault in its first frames, or
+/// one that fails on every frame, cannot rebuild it for ever.
 /// </summary>
 public sealed class SceneRebuild : Component, IActionRepair
 {
@@ -21,7 +22,9 @@ public sealed class SceneRebuild : Component, IActionRepair
     private Engine? engine;
     private RoomModel? roomModel;
     private RoomView? roomView;
-    private long inputWhenRebuilt = -1;
+    private bool probation;
+    private long builtFrame;
+    private long lastFailedFrame = -1;
     private ActionStart? lastMark;
 
     /// <summary>
@@ -36,7 +39,8 @@ public sealed class SceneRebuild : Component, IActionRepair
         pending = null;
         // Only the continued game this engine asked for: a New game, or another run's engine, starts afresh.
         if (resume is null || !GameSettings.load || !ReferenceEquals(resume.Engine, Engine.Current)) return;
-        inputWhenRebuilt = resume.Engine.Input.HandledCount;
+        probation = true;
+        builtFrame = resume.Engine.FrameCount;
         if (view.Units.ContainsKey(resume.Face) && model.currentFace.GetValue() != resume.Face)
             model.currentFace.SetValue(resume.Face);
         if (resume.Previous != "") view.previousFace = resume.Previous;
@@ -48,6 +52,12 @@ public sealed class SceneRebuild : Component, IActionRepair
         if (engine != null) engine.Actions.Repair = this;
     }
 
+    // A whole frame of this scene without a failure (the last one, and this one so far) ends the probation.
+    protected override void LateUpdate(float dt)
+    {
+        if (probation && engine is { } e && e.FrameCount - 1 >= builtFrame && lastFailedFrame < e.FrameCount - 1) probation = false;
+    }
+
     protected override void OnDestroy()
     {
         if (engine is { } e && ReferenceEquals(e.Actions.Repair, this)) e.Actions.Repair = null;
@@ -57,8 +67,9 @@ public sealed class SceneRebuild : Component, IActionRepair
     {
         var face = roomModel?.currentFace.GetValue() ?? "";
         var loading = engine?.Scenes.IsLoading ?? false;
-        // Every frame step is an action: the same mark serves until the face or a pending load changes.
-        if (lastMark is not { } m || m.Face != face || m.Loading != loading) lastMark = new ActionStart(face, loading);
+        var input = engine?.Input.IsHandling ?? false;
+        // Every frame step is an action: the same mark serves until what it holds changes.
+        if (lastMark is not { } m || m.Face != face || m.Loading != loading || m.Input != input) lastMark = new ActionStart(face, loading, input);
         return lastMark;
     }
 
@@ -66,9 +77,10 @@ public sealed class SceneRebuild : Component, IActionRepair
     {
         if (roomModel is null || roomView is null || engine is null) return;
         roomModel.RevertToSaved();
-        // Rebuilt for a failure and failing again on its own, before the player did anything: leave it be.
-        if (inputWhenRebuilt >= 0 && engine.Input.HandledCount == inputWhenRebuilt) return;
         var start = mark as ActionStart;
+        lastFailedFrame = engine.FrameCount;
+        // Rebuilt for a failure and failing again on its own: leave it be, unless the player's own tap failed.
+        if (probation && start is not { Input: true }) return;
         // A scene change asked for before the action builds its scene from the save anyway.
         if (start?.Loading ?? engine.Scenes.IsLoading) return;
         if (engine.Scenes.CurrentName is not { } scene) return;
@@ -79,7 +91,7 @@ public sealed class SceneRebuild : Component, IActionRepair
         engine.Scenes.LoadScene(scene);
     }
 
-    private sealed record ActionStart(string Face, bool Loading);
+    private sealed record ActionStart(string Face, bool Loading, bool Input);
 
     private sealed record Resume(Engine Engine, string Face, string Previous);
 }

@@ -99,6 +99,45 @@ public sealed class FailedActionTests : IDisposable
         Assert.Single(reported);
     }
 
+    /// <summary>A fault that outlives the scene: it throws on every frame, whatever is shown, late or early in the frame.</summary>
+    private sealed class FailingEveryFrame : Component
+    {
+        public bool Late { get; init; }
+        protected override void Update(float dt) { if (!Late) throw new InvalidOperationException("fault on every frame"); }
+        protected override void LateUpdate(float dt) { if (Late) throw new InvalidOperationException("fault on every frame"); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFaultOnEveryFrameRebuildsTheSceneOnceAndAFailingTapStillDoes(bool late)
+    {
+        var builds = 0;
+        screen.Game.Engine.Scenes.SceneLoaded += _ => builds++;
+        var fault = new Node("Fault");
+        screen.Game.Engine.Scenes.DontDestroyOnLoad(fault);
+        fault.AddComponent(new FailingEveryFrame { Late = late });
+
+        screen.Wait(1);
+        Assert.Equal(1, builds);
+        Assert.True(reported.Count > 30);
+
+        // Taps that work are saved and rebuild nothing; one that fails is still undone and rebuilt.
+        OpenUpperCompartment();
+        screen.Wait(0.5);
+        Assert.True(screen.Shown(BOX, BUTTON));
+        PlantFaultOnTheButton();
+        screen.Tap(BOX, BUTTON);
+        screen.Wait(0.5);
+        Assert.Equal(2, builds);
+        Assert.False(screen.Flag(TAKEN));
+        OpenUpperCompartment();
+        screen.Tap(BOX, BUTTON);
+        Assert.True(screen.Flag(TAKEN));
+        Assert.Equal(1, writes[^1][TAKEN]);
+        fault.Destroy();
+    }
+
     [Fact]
     public void AFailingTapKeepsTheFinishedTapBeforeItInTheSameStep()
     {
