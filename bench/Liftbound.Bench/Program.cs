@@ -41,6 +41,8 @@ public static class Program
             return OverWeight.Measure();
         if (args.Length == 2 && args[0] == "--over-weight-window")
             return OverWeight.Run(args[1]);
+        if (args.Length == 1 && args[0] == "--gallery-memory")
+            return GalleryMemory.Run(FindGame());
         if (args.Length == 2 && args[0] == "--face-tour-window")
             return FaceTour.Run(args[1]);
         if (args.Length is >= 1 and <= 4 && args[0] == "--kill-saves")
@@ -59,7 +61,7 @@ public static class Program
                 gameArg = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --face-tour | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --face-tour | --gallery-memory | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }

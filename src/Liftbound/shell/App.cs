@@ -243,7 +243,13 @@ public static class App
             }
             else
             {
-                hosted = StartGame(new Engine(new SystemClock(), services), null, firstScene);
+                // The player's game goes on past a fault: the action that threw is undone and logged once.
+                var actions = logs.CreateLogger("Liftbound.Actions");
+                var engine = new Engine(new SystemClock(), services)
+                {
+                    ErrorHandler = e => actions.LogError(e, "An action of the game failed; it was undone and the game goes on"),
+                };
+                hosted = StartGame(engine, null, firstScene);
             }
             BenchMarks.Mark("scene-built");
             // The title is drawn from what was kept; the pictures after it need Svg.Skia.

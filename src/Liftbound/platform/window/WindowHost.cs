@@ -78,6 +78,7 @@ public sealed class WindowHost : IDisposable
         var start = remembered is { } last && last.FitsOn(screenWidth, screenHeight)
             ? last
             : new WindowPlacement(initialWidth, initialHeight, false);
+        MemoryTrim.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         GlfwEvents.Prepare();
