@@ -148,6 +148,8 @@ public static class App
         var hosted = StartGame(headless?.Engine ?? new Engine(new SystemClock(), services), headless, firstScene);
         BenchMarks.Mark("scene-built");
         var rasters = RaylibRenderer.RasterizeAhead(pictures, hosted.Root, fit).ToList();
+        // The surfaces they were drawn on are freed: given back before the textures are made, not after.
+        MemoryTrim.TrimNativeHeap();
         BenchMarks.Mark("title-prepared");
         return new PreparedTitle(hosted, rasters);
     }

@@ -53,6 +53,15 @@ public static partial class MemoryTrim
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// Gives the native heap's free memory back (the surfaces a burst of rasterising freed stay in
+    /// glibc's per-thread arenas otherwise); from any thread, without a collection.
+    /// </summary>
+    public static void TrimNativeHeap()
+    {
         if (!OperatingSystem.IsLinux())
             return;
         try
