@@ -49,15 +49,18 @@ public static class Program
         }
         var gameArgs = new List<string>();
         bool startupOnly = false;
+        int rounds = StartupFigures.ROUNDS;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--startup")
                 startupOnly = true;
             else if (args[i] == "--game" && i + 1 < args.Length)
                 gameArgs.Add(args[++i]);
+            else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
+                rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]...]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--rounds N] [--game GAME]...]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }
@@ -78,7 +81,7 @@ public static class Program
             StartupFigures.Measure(xvfb.Display, bench,
                 games.Select((g, i) => new StartupFigures.Game(
                     (g.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet build" : "published build") + (games.Count > 1 ? $" #{i + 1}" : ""), g)).ToList(),
-                () => FreshData(dataDir));
+                () => FreshData(dataDir), rounds);
             if (startupOnly)
                 return 0;
 

@@ -117,12 +117,13 @@ public static class App
         using var host = new WindowHost(options.WindowWidth, options.WindowHeight, remembered);
         var planned = new TaskCompletionSource<StageFit>(TaskCreationOptions.RunContinuationsAsynchronously);
         var title = Task.Run(async () => PrepareTitle(await services, await planned.Task, await pictures, script != null, firstScene));
+        Task released;
         try
         {
             host.Open(planned.SetResult, probing);
             // The GL driver's start touched tens of MB of its code generator, hardly used again: given
-            // back now, before the title's pictures arrive, the start-up peak is that much lower.
-            _ = Task.Run(() =>
+            // back now, before the title's textures are made, the start-up peak is that much lower.
+            released = Task.Run(() =>
             {
                 MemoryTrim.ReleaseLibraryPages();
                 BenchMarks.Mark("pages-released");
@@ -133,7 +134,7 @@ public static class App
             stderr.WriteLine($"Liftbound: {e.Message}");
             return EXIT_NO_DISPLAY;
         }
-        return WithLog(stderr, logs => RunWindow(host, new WindowStart(pictures, services, title), options, script, logs, stderr, firstScene),
+        return WithLog(stderr, logs => RunWindow(host, new WindowStart(pictures, services, title, released), options, script, logs, stderr, firstScene),
             opening);
     }
 
@@ -162,6 +163,9 @@ public static class App
     /// nothing this long looks no different to a player, and a frame drawn for nothing delays the title.
     /// </summary>
     private static readonly TimeSpan TitleGrace = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The longest the title's textures wait for the driver's pages to be given back: a slow /proc costs memory, not time.</summary>
+    private static readonly TimeSpan PagesReleaseWait = TimeSpan.FromMilliseconds(30);
 
     /// <summary>
     /// The rasteriser over the start-up cache: the title's outlines and pictures kept from the last
@@ -215,7 +219,8 @@ public static class App
     }
 
     /// <summary>What the window's run starts with: the rasteriser, and the services and title begun before the window opened.</summary>
-    private sealed record WindowStart(Task<SkiaRasterSource> Pictures, Task<ServiceProvider> Services, Task<PreparedTitle> Title);
+    private sealed record WindowStart(Task<SkiaRasterSource> Pictures, Task<ServiceProvider> Services, Task<PreparedTitle> Title,
+        Task PagesReleased);
 
     /// <summary>The run's log, in use as the game's log from the moment it is open (the workers that start the game log too).</summary>
     private sealed record RunLog(ILoggerFactory Factory, IDisposable InUse) : IDisposable
@@ -303,6 +308,8 @@ public static class App
             if (!start.Title.IsCompleted)
                 return null; // the window draws an empty stage meanwhile
             var made = start.Title.GetAwaiter().GetResult();
+            // The textures come after the driver's pages went (a few milliseconds), or the peak holds both.
+            Task.WaitAny([start.PagesReleased], PagesReleaseWait);
             host.Renderer.Adopt(made.Rasters);
             // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
             made.Rasters.Clear();
