@@ -132,6 +132,8 @@ public static class App
         catch (WindowUnavailableException e)
         {
             stderr.WriteLine($"Liftbound: {e.Message}");
+            // The log leaves use once the services begun with it are done with it.
+            _ = services.ContinueWith(_ => opening.Result.Dispose(), TaskScheduler.Default);
             return EXIT_NO_DISPLAY;
         }
         return WithLog(stderr, logs => RunWindow(host, new WindowStart(pictures, services, title, released), options, script, logs, stderr, firstScene),
