@@ -23,6 +23,18 @@ public class AudioOutputTests
             .Set("ALSA_CONFIG_PATH", null);
     }
 
+    /// <summary>What a scene asks of its player: the clips, an effect, the volume, and its own clip looping.</summary>
+    private static void AskForSound(IAudioOutput output)
+    {
+        output.Load(Bank.Value.Clips);
+        output.PlayOneShot("Get");
+        output.Volume = 0.3f;
+        output.Clip = "EVMove";
+        output.Loop = true;
+        output.Play();
+        output.Update();
+    }
+
     [Fact]
     public void WithoutADeviceTheGameIsSilentWarnsOnceAndNeverFails()
     {
@@ -33,14 +45,8 @@ public class AudioOutputTests
         using var output = new RaylibAudioOutput();
         Assert.False(output.IsAvailable);
         // Loading aliases of sounds that failed to load crashes raylib: this must stay safe.
-        output.Load(Bank.Value.Clips);
+        AskForSound(output);
         output.PlayOneShot("Get");
-        output.PlayOneShot("Get");
-        output.Volume = 0.3f;
-        output.Clip = "EVMove";
-        output.Loop = true;
-        output.Play();
-        output.Update();
         output.Stop();
 
         Assert.Single(log.At(LogLevel.Warning));
@@ -90,13 +96,7 @@ public class AudioOutputTests
         using (var output = new RaylibAudioOutput(opening, lateLimit: TimeSpan.FromSeconds(lateLimitSeconds)))
         {
             Assert.False(output.IsAvailable);
-            output.Load(Bank.Value.Clips);
-            output.PlayOneShot("Get");
-            output.Volume = 0.5f;
-            output.Clip = "EVMove";
-            output.Loop = true;
-            output.Play();
-            output.Update();
+            AskForSound(output);
             Assert.True(output.IsPlaying);
             Assert.Throws<KeyNotFoundException>(() => output.PlayOneShot("NoSuchSound"));
             Assert.Equal(0, output.EffectsPlayed);

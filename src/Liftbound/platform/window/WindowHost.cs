@@ -54,15 +54,15 @@ public sealed class WindowHost : IDisposable
         benchOutput = BenchMarks.Enabled;
     }
 
-    /// <summary>
-    /// Gives the compositor its rasteriser and the host its log; needed before a game is drawn. The
-    /// window's own input hooks follow the game's first frame, so they cost the first picture nothing.
-    /// </summary>
+    /// <summary>Gives the compositor its rasteriser and the host its log, and hooks the window's input; needed before a game is drawn.</summary>
     public void Attach(IRasterSource textures, ILogger log)
     {
         this.log = log;
         renderer?.Dispose();
         renderer = new RaylibRenderer(textures, log, () => events?.Wake());
+        // Hooked before the game's first frame: hooked after it, an event arriving meanwhile can wait for the next one.
+        if (open)
+            events ??= GlfwEvents.Open(log);
     }
 
     /// <summary>Raised once, on this thread, right after the game's first frame was handed to the display.</summary>
@@ -371,7 +371,6 @@ public sealed class WindowHost : IDisposable
         {
             drewGame = true;
             Bench("scene-drawn");
-            events ??= GlfwEvents.Open(log);
             GameFirstDrawn?.Invoke();
             MemoryTrim.Release();
             Bench("ready");
