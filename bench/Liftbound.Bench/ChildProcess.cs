@@ -118,6 +118,14 @@ public sealed class ChildProcess : IDisposable
         return found;
     }
 
+    /// <summary>Hands every line of standard output to <paramref name="seen"/> as it arrives, until the child ends.</summary>
+    public void ReadLines(TimeSpan timeout, Action<string> seen)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (lines.TryTake(deadline - DateTime.UtcNow, out var line) && line.Text != null)
+            seen(line.Text);
+    }
+
     /// <summary>The rest of every "bench " + <paramref name="tag"/> line that has arrived, without waiting.</summary>
     public List<string> DrainTagged(string tag)
     {

@@ -47,12 +47,15 @@ public static class FaceTour
         var visits = Plan();
         session.Settle();
         var atStart = Resident.Of(Environment.ProcessId);
+        var whereAtStart = MemoryBreakdown.Now(session);
         var rounds = new Entry[2][];
         var rssAfter = new Resident[2];
+        var whereAfter = new string[2];
         for (int round = 0; round < 2; round++)
         {
             rounds[round] = [.. visits.Select(v => Enter(session, v))];
             rssAfter[round] = Resident.Of(Environment.ProcessId);
+            whereAfter[round] = MemoryBreakdown.Now(session);
         }
         const double goal = 2000.0 / 60;
         Print($"{"opens",-34} {"way in",-34} {"1st ms",7} {"made",4} {"2nd ms",7} {"made",4}  resident after 1st");
@@ -68,6 +71,9 @@ public static class FaceTour
             $"{visits.Count} visits; worst first visit {worstFirst.WorstMs:0.0} ms ({worstFirst.Opens}; goals ≤ {goal:0.0} ms, < 50 ms); worst second visit {rounds[1].Max(e => e.WorstMs):0.0} ms; "
             + $"over two frames: {rounds[0].Count(e => e.WorstMs > goal)} first, {rounds[1].Count(e => e.WorstMs > goal)} second"));
         Print($"resident on the first face {atStart}");
+        Print($"  on the first face: {whereAtStart}");
+        for (int round = 0; round < 2; round++)
+            Print($"  after round {round + 1}: {whereAfter[round]}");
         Print($"resident after round 1 {rssAfter[0]}; after round 2 {rssAfter[1]}; growth {(rssAfter[1].Bytes - rssAfter[0].Bytes) / 1e6:+0.0;-0.0} MB");
         Console.Out.Flush();
         return 0;

@@ -8,29 +8,29 @@ using Liftbound.Platform.Storage;
 namespace Liftbound.Bench;
 
 /// <summary>
-/// Kills the real game — headless, playing the first floor from a script — at random instants of the
-/// play, then checks what the kill left: the save parses and agrees with the building's rules, and a
-/// restarted game continues from it to the car. Prints kills, inconsistent saves and failed restarts.
+/// Kills the real game — headless, playing the whole building from a script, the whole play's table —
+/// at random instants of the play, then checks what the kill left: the save parses, agrees with the
+/// building's rules and is the room after a finished step, and a restarted game continues from it to the
+/// escape. Prints kills, inconsistent saves and failed restarts.
 /// </summary>
 public static class KillSaves
 {
     private const int CALIBRATIONS = 3;
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(300);
 
     public static int Run(string game, int kills, int workers, int seed)
     {
         string root = Directory.CreateTempSubdirectory("liftbound-kills").FullName;
         try
         {
-            Console.WriteLine($"Liftbound bench — kill saves: {kills} kills of a headless first-floor play, {workers} at a time, seed {seed}");
+            Console.WriteLine($"Liftbound bench — kill saves: {kills} kills of a headless play of the whole building, {workers} at a time, seed {seed}");
             Console.WriteLine($"  game {game}");
             var (gameSaved, lastSaved, exit) = Calibrate(game, root, workers);
-            // Start-up and the title differ by tens of milliseconds from run to run, more than the whole
-            // floor takes: half the kills fall anywhere in the run, half after the game's first save,
-            // within the time the floor's saves take (and a little more).
+            // Start-up and the title differ from run to run: half the kills fall anywhere in the run, half
+            // after the game's first save, within the time the play's saves take (and a little more).
             double span = 1.2 * (lastSaved - gameSaved) + 2;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  an unkilled play: the game first saved after {gameSaved:0} ms, last after {lastSaved:0} ms, exit after {exit:0} ms"));
+                $"  an unkilled play: the game first saved after {gameSaved:0} ms, escaped after {lastSaved:0} ms, exit after {exit:0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  kills fall at 0–{exit:0} ms of the run, or 0–{span:0} ms after the game's first save"));
 
@@ -64,7 +64,13 @@ public static class KillSaves
         }
     }
 
-    private sealed record Outcome(Dictionary<string, int>? Save, bool TempLeft, string? Broken, string? RestartError);
+    private sealed record Outcome(Dictionary<string, int>? Save, bool TempLeft, string? Broken, Restarted Restart)
+    {
+        public string? RestartError => Restart.Error;
+    }
+
+    /// <summary>How a restart went: an error (null when it worked), and whether it played on to the escape or only continued the save and checked it.</summary>
+    private sealed record Restarted(string? Error, bool PlayedOn);
 
     /// <summary>Prints the figures; 0 when every save was consistent and every restart continued.</summary>
     private static int Report(List<Outcome> all, int missed)
@@ -77,13 +83,15 @@ public static class KillSaves
         Console.WriteLine($"  kills with a game in progress : {inGame.Count} ({distinct} different saves; {all.Count(o => o.TempLeft)} left an unfinished temp file)");
         Console.WriteLine($"  inconsistent or damaged saves : {inconsistent.Count}");
         Console.WriteLine($"  failed restarts               : {failed.Count}");
+        Console.WriteLine($"  restarts played on to the end : {all.Count(o => o.RestartError == null && o.Restart.PlayedOn)}; {all.Count(o => o.RestartError == null && !o.Restart.PlayedOn)} saves written inside a step were continued and checked only");
         foreach (var o in inconsistent.Take(5)) Console.WriteLine($"    save: {o.Broken}");
-        foreach (var o in failed.Take(5)) Console.WriteLine($"    restart: {o.RestartError}");
+        foreach (var o in failed.Take(5))
+            Console.WriteLine($"    restart: {o.RestartError}\n      from the save: {(o.Save is { } save ? string.Join(", ", save.Where(kv => kv.Value != 0).Select(kv => $"{kv.Key}={kv.Value}").Order()) : "damaged")}");
         return inconsistent.Count == 0 && failed.Count == 0 ? 0 : 1;
     }
 
     /// <summary>
-    /// When an unkilled play first saves a game in progress, when it saves the floor done, and when it
+    /// When an unkilled play first saves a game in progress, when it saves the escape, and when it
     /// ends (medians, in ms after its start), measured as busy as the kills run.
     /// </summary>
     private static (double GameSaved, double LastSaved, double Exit) Calibrate(string game, string root, int workers)
@@ -95,14 +103,14 @@ public static class KillSaves
         {
             string data = Directory.CreateDirectory(Path.Combine(root, $"calibrate-{i}")).FullName;
             string save = Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME);
-            using var play = Play.Start(game, data, FirstFloorScript.From(new Dictionary<string, int>()));
+            using var play = Play.Start(game, data, WholePlayScript.From(new Dictionary<string, int>(), null, out _));
             double? first = null, last = null;
             while (!play.Process.HasExited)
             {
                 var now = play.Clock.Elapsed.TotalMilliseconds;
                 var held = Saved(save);
                 if (first == null && held.GetValueOrDefault("first") == 1) first = now;
-                if (last == null && held.GetValueOrDefault(FirstFloorScript.LastStep) == 1) last = now;
+                if (last == null && WholePlayScript.Escaped(held)) last = now;
             }
             double exit = play.Clock.Elapsed.TotalMilliseconds;
             if (play.Process.ExitCode != 0)
@@ -123,7 +131,7 @@ public static class KillSaves
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         string path = Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME);
-        using (var play = Play.Start(game, data, FirstFloorScript.From(new Dictionary<string, int>())))
+        using (var play = Play.Start(game, data, WholePlayScript.From(new Dictionary<string, int>(), null, out _)))
         {
             double start = 0;
             if (afterGameSaved)
@@ -146,27 +154,27 @@ public static class KillSaves
         catch (JsonException e)
         {
             // The game keeps a damaged save aside and starts afresh: the restart must still work.
-            return new Outcome(null, tempLeft, $"the save does not parse: {e.Message}", Restart(game, data, []));
+            return new Outcome(null, tempLeft, $"the save does not parse: {e.Message}", Restart(game, data, [], null));
         }
         var broken = ProgressRules.Broken(key => save.TryGetValue(key, out var v) ? v : null);
-        string? restartError = Restart(game, data, save);
-        return new Outcome(save, tempLeft, broken.Count > 0 ? string.Join("; ", broken) : null, restartError);
+        return new Outcome(save, tempLeft, broken.Count > 0 ? string.Join("; ", broken) : null, Restart(game, data, save, ReadLanding(path)));
     }
 
-    /// <summary>Starts the game again on what the kill left and plays on to the car; null when that worked.</summary>
-    private static string? Restart(string game, string data, Dictionary<string, int> save)
+    /// <summary>Starts the game again on what the kill left, checks it holds the save and plays on to the escape when the save is a finished step's.</summary>
+    private static Restarted Restart(string game, string data, Dictionary<string, int> save, string? landing)
     {
-        using var play = Play.Start(game, data, FirstFloorScript.From(save));
+        var script = WholePlayScript.From(save, landing, out bool playsOn);
+        using var play = Play.Start(game, data, script);
         if (!play.Process.WaitForExit(RunTimeout))
         {
             play.Process.Kill();
-            return $"no exit within {RunTimeout.TotalSeconds} s";
+            return new($"no exit within {RunTimeout.TotalSeconds} s", playsOn);
         }
         play.Process.WaitForExit();
-        if (play.Process.ExitCode != 0) return $"exit {play.Process.ExitCode}: {play.Errors()}";
+        if (play.Process.ExitCode != 0) return new($"exit {play.Process.ExitCode}: {play.Errors()}", playsOn);
         var after = ReadSave(Path.Combine(data, FilePreferenceStore.DEFAULT_FILE_NAME));
         var broken = ProgressRules.Broken(key => after.TryGetValue(key, out var v) ? v : null);
-        return broken.Count > 0 ? "the finished play saved: " + string.Join("; ", broken) : null;
+        return new(broken.Count > 0 ? "the restarted play saved: " + string.Join("; ", broken) : null, playsOn);
     }
 
     /// <summary>The save at <paramref name="path"/> while a play replaces it: empty when there is none yet or it cannot be read.</summary>
@@ -190,6 +198,14 @@ public static class KillSaves
         return doc.RootElement.EnumerateObject()
             .Where(p => p.Value.ValueKind == JsonValueKind.Number)
             .ToDictionary(p => p.Name, p => p.Value.GetInt32());
+    }
+
+    /// <summary>The landing the save holds ("current_face"), or null when it holds none.</summary>
+    private static string? ReadLanding(string path)
+    {
+        if (!File.Exists(path)) return null;
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.TryGetProperty("current_face", out var face) && face.ValueKind == JsonValueKind.String ? face.GetString() : null;
     }
 
     private static double Median(IEnumerable<double> values)

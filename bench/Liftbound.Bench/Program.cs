@@ -39,6 +39,8 @@ public static class Program
             return OverWeight.Measure();
         if (args.Length == 2 && args[0] == "--over-weight-window")
             return OverWeight.Run(args[1]);
+        if (args.Length == 1 && args[0] == "--gallery-memory")
+            return GalleryMemory.Run(FindGame());
         if (args.Length == 2 && args[0] == "--face-tour-window")
             return FaceTour.Run(args[1]);
         if (args.Length is >= 1 and <= 4 && args[0] == "--kill-saves")
@@ -60,7 +62,7 @@ public static class Program
                 rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--rounds N] [--game GAME]...]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --gallery-memory | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--rounds N] [--game GAME]...]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }

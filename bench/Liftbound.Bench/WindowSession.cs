@@ -17,8 +17,9 @@ public sealed class WindowSession : IDisposable
 {
     private readonly IDisposable services;
 
-    private WindowSession(WindowHost host, IHostedGame game, GalleryStage stage, IDisposable services)
+    private WindowSession(WindowHost host, IHostedGame game, GalleryStage stage, SvgLibrary library, IDisposable services)
     {
+        Library = library;
         Host = host;
         Game = game;
         Stage = stage;
@@ -28,6 +29,7 @@ public sealed class WindowSession : IDisposable
     public WindowHost Host { get; }
     public IHostedGame Game { get; }
     public GalleryStage Stage { get; }
+    public SvgLibrary Library { get; }
 
     public static WindowSession Open(GalleryShot shot, (int W, int H) size)
     {
@@ -37,7 +39,7 @@ public sealed class WindowSession : IDisposable
         // As the game hosts it: no pixel cache beside the textures, so the memory is the game's.
         host.Attach(new SkiaRasterSource(new SvgRasterizer(library, cacheBytes: 0), new TextRasterizer(TextLayout.Shared)), NullLogger.Instance);
         var (game, stage, services) = Gallery.Start(shot, library);
-        return new WindowSession(host, new HostedEngine(game.Engine, game), stage, services);
+        return new WindowSession(host, new HostedEngine(game.Engine, game), stage, library, services);
     }
 
     /// <summary>Draws the seconds of game time, one 1/60 s step a frame, timing each frame.</summary>

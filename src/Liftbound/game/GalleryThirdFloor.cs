@@ -21,6 +21,7 @@ public static class GalleryThirdFloor
         new(FRONT, "cart-locked-car-at-2", Reached),
         new(FRONT, "cart-locked-car-at-1", Reached, 1),
         new(FRONT, "wheel-free-car-at-3", WheelFree, 3),
+        new(FRONT, "wheel-free-car-at-1-cart-tapped", WheelFree, 1, s => s.Tap(FRONT, "WeightCarRect")),
         new(FRONT, "cart-rolling-in", WheelFree, 3, s => s.Tap(FRONT, "WeightCarRect").Wait(0.45)),
         new(FRONT, "cart-in-car-car-at-3", CartIn, 3),
         new(FRONT, "cart-in-car-car-at-1", CartIn, 1),

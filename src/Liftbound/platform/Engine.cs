@@ -26,9 +26,10 @@ public sealed class Engine : IHostedGame
         PersistentRoot = StageRoot.CreateChild("DontDestroyOnLoad");
         PersistentRoot.Rect.Stretch();
         TapRouter = new TapRouter(StageRoot);
-        Input = new GameInput(TapRouter);
-        Timeline = new Timeline();
-        Routines = new RoutineRunner();
+        Actions = new ActionGuard();
+        Input = new GameInput(TapRouter, Actions);
+        Timeline = new Timeline(Actions);
+        Routines = new RoutineRunner(Actions);
         Scenes = new SceneManager(this);
         Current = this;
     }
@@ -50,6 +51,9 @@ public sealed class Engine : IHostedGame
     public Node PersistentRoot { get; }
     public TapRouter TapRouter { get; }
     public GameInput Input { get; }
+
+    /// <summary>Runs every action of a step on its own, so one that fails is undone and the others keep theirs.</summary>
+    public ActionGuard Actions { get; }
     public Timeline Timeline { get; }
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
@@ -68,23 +72,16 @@ public sealed class Engine : IHostedGame
     }
 
     /// <summary>
-    /// When set (the window sets a logger), an exception from a tap handler, a component, a routine or a
-    /// tween is handed here and the frame goes on, as players expect of a game; when null (tests) every
-    /// exception propagates to the caller of <see cref="Step(float)"/>.
+    /// When set (the window sets a logger), an exception from a tap handler, a component, a routine, a
+    /// tween or a scene load is handed here, once the action that threw has been undone
+    /// (<see cref="Actions"/>), and the frame goes on, as players expect of a game; when null (tests)
+    /// every exception propagates to the caller of <see cref="Step(float)"/>, undone as well.
     /// </summary>
     public Action<Exception>? ErrorHandler
     {
-        get => errorHandler;
-        set
-        {
-            errorHandler = value;
-            Timeline.ErrorHandler = value;
-            Routines.ErrorHandler = value;
-            Input.ErrorHandler = value;
-        }
+        get => Actions.ErrorHandler;
+        set => Actions.ErrorHandler = value;
     }
-
-    private Action<Exception>? errorHandler;
 
     public long FrameCount { get; private set; }
 
@@ -128,8 +125,15 @@ public sealed class Engine : IHostedGame
     public void ProcessInput()
     {
         using var save = BeginSave();
-        Input.Dispatch();
-        save?.Commit();
+        try
+        {
+            Input.Dispatch();
+        }
+        finally
+        {
+            // Each event was its own action: one that failed is undone already, the finished ones are saved.
+            save?.Commit();
+        }
     }
 
     /// <summary>One frame of <paramref name="dt"/> real seconds; everything it changes is saved in one write at its end.</summary>
@@ -137,16 +141,28 @@ public sealed class Engine : IHostedGame
     {
         Current = this;
         using var save = BeginSave();
-        StepFrame(dt);
-        save?.Commit();
+        try
+        {
+            StepFrame(dt);
+        }
+        finally
+        {
+            save?.Commit();
+        }
     }
 
     /// <summary>
     /// Opens the save action of a step or a handled tap. A step holds whole player actions only (a tap's
-    /// handler, a sequence's callback, a routine's step all run to their end inside it), so writing once
-    /// at its end never leaves half an action on disk, and nothing waits past it while the game idles.
+    /// handler, a sequence's callback, a routine's step each run to their end inside it, or are undone by
+    /// <see cref="Actions"/> when they throw), so writing once at its end never leaves half an action on
+    /// disk, and nothing waits past it while the game idles.
     /// </summary>
-    private SaveAction? BeginSave() => (Services.GetService(typeof(IPreferenceStore)) as IPreferenceStore)?.BeginAction();
+    private SaveAction? BeginSave()
+    {
+        var store = Services.GetService(typeof(IPreferenceStore)) as IPreferenceStore;
+        Actions.Store = store;
+        return store?.BeginAction();
+    }
 
     private void StepFrame(float dt)
     {
@@ -156,22 +172,19 @@ public sealed class Engine : IHostedGame
         Time += scaled;
         UnscaledTime += dt;
 
-        try { Scenes.ApplyPendingLoad(); }
-        catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+        Actions.Run(static s => s.ApplyPendingLoad(), Scenes);
         Input.Dispatch();
 
         CollectActiveComponents();
         foreach (var c in frameComponents)
         {
             if (!c.IsActiveAndEnabled) continue;
-            try { c.RunStart(); }
-            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+            Actions.Run(static c => c.RunStart(), c);
         }
         foreach (var c in frameComponents)
         {
             if (!c.IsActiveAndEnabled) continue;
-            try { c.RunUpdate(scaled); }
-            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+            Actions.Run(static s => s.Component.RunUpdate(s.Dt), (Component: c, Dt: scaled));
         }
 
         Routines.Step(scaled, dt);
@@ -181,8 +194,7 @@ public sealed class Engine : IHostedGame
         foreach (var c in frameComponents)
         {
             if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
-            try { c.RunLateUpdate(scaled); }
-            catch (Exception e) when (errorHandler != null) { errorHandler(e); }
+            Actions.Run(static s => s.Component.RunLateUpdate(s.Dt), (Component: c, Dt: scaled));
         }
         frameComponents.Clear();
     }

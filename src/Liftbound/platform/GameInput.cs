@@ -12,8 +12,13 @@ public sealed class GameInput
 {
     private readonly Queue<Action> queue = new();
     private readonly TapRouter router;
+    private readonly ActionGuard guard;
 
-    internal GameInput(TapRouter router) => this.router = router;
+    internal GameInput(TapRouter router, ActionGuard guard)
+    {
+        this.router = router;
+        this.guard = guard;
+    }
 
     /// <summary>Raised for every tap with what it hit (before the button's listeners run).</summary>
     public event Action<Vector2, TapHit>? Tapped;
@@ -23,8 +28,8 @@ public sealed class GameInput
 
     public int PendingCount => queue.Count;
 
-    /// <summary>When set, an exception from a handler is handed here and the next event is handled; else it propagates.</summary>
-    public Action<Exception>? ErrorHandler { get; set; }
+    /// <summary>Whether an event is being handled now (its handlers are running).</summary>
+    public bool IsHandling { get; private set; }
 
     public void Tap(Vector2 stagePoint) => queue.Enqueue(() =>
     {
@@ -41,20 +46,24 @@ public sealed class GameInput
         queue.Enqueue(() => KeyPressed?.Invoke(name));
     }
 
-    /// <summary>Handles every queued event now, in order (events raised meanwhile wait for the next call).</summary>
+    /// <summary>
+    /// Handles every queued event now, in order (events raised meanwhile wait for the next call); each is
+    /// one action of the guard, so one that fails is undone and the next is handled.
+    /// </summary>
     public void Dispatch()
     {
         var count = queue.Count;
         for (var i = 0; i < count; i++)
         {
             var handle = queue.Dequeue();
+            IsHandling = true;
             try
             {
-                handle();
+                guard.Run(handle);
             }
-            catch (Exception e) when (ErrorHandler != null)
+            finally
             {
-                ErrorHandler(e);
+                IsHandling = false;
             }
         }
     }

@@ -20,4 +20,13 @@ public interface IPreferenceStore
     void Flush();
     /// <summary>Starts an action: flushes wait until it ends; its commit writes all its changes at once. Actions nest.</summary>
     SaveAction BeginAction();
+    /// <summary>Whether an action is open (its changes are journalled and may be undone).</summary>
+    bool InAction { get; }
+    /// <summary>Inside an action: how many changes the open actions have made so far, a mark for <see cref="UndoChangesSince"/>.</summary>
+    int ChangeMark { get; }
+    /// <summary>
+    /// Puts back every value changed since <paramref name="mark"/> (a part of the action that failed), as if
+    /// those changes had never been made; the changes before the mark stay.
+    /// </summary>
+    void UndoChangesSince(int mark);
 }

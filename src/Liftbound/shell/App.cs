@@ -116,7 +116,8 @@ public static class App
         var remembered = remembers && !options.WindowSizeChosen ? WindowPlacement.Load(options.DataDirectory, 0, 0) : null;
         using var host = new WindowHost(options.WindowWidth, options.WindowHeight, remembered);
         var planned = new TaskCompletionSource<StageFit>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var title = Task.Run(async () => PrepareTitle(await services, await planned.Task, await pictures, script != null, firstScene));
+        var title = Task.Run(async () =>
+            PrepareTitle(await services, await planned.Task, await pictures, (await opening).Factory, script != null, firstScene));
         Task released;
         try
         {
@@ -144,11 +145,18 @@ public static class App
     /// On a worker while the window opens: the first scene built (on the clock the run uses) and the
     /// pictures and texts of its first frame rasterised at the window's planned size.
     /// </summary>
-    private static PreparedTitle PrepareTitle(ServiceProvider services, StageFit fit, SkiaRasterSource pictures, bool scripted, string firstScene)
+    private static PreparedTitle PrepareTitle(ServiceProvider services, StageFit fit, SkiaRasterSource pictures, ILoggerFactory logs,
+        bool scripted, string firstScene)
     {
         // Scripts own the clock, in a window too.
         var headless = scripted ? new HeadlessGame(services) : null;
-        var hosted = StartGame(headless?.Engine ?? new Engine(new SystemClock(), services), headless, firstScene);
+        var actions = logs.CreateLogger("Liftbound.Actions");
+        // The player's game goes on past a fault: the action that threw is undone and logged once.
+        var engine = headless?.Engine ?? new Engine(new SystemClock(), services)
+        {
+            ErrorHandler = e => actions.LogError(e, "An action of the game failed; it was undone and the game goes on"),
+        };
+        var hosted = StartGame(engine, headless, firstScene);
         BenchMarks.Mark("scene-built");
         var rasters = RaylibRenderer.RasterizeAhead(pictures, hosted.Root, fit).ToList();
         // The surfaces they were drawn on are freed: given back before the textures are made, not after.

@@ -146,6 +146,8 @@ public static class GameScreen
         objectAssets.LoadItemSprites(roomConfiguration, library.Exists);
         var roomModel = ContainerConfiguration.Inject(root, container);
         AlertBoxManager.InjectRoomModel(roomModel);
+        // A player action that fails is undone, and this scene built again from the save.
+        root.AddComponent<SceneRebuild>().Attach(roomModel, roomView);
 
         if (services.GetService<GameStateProbeSlot>() is { } slot)
         {

@@ -265,6 +265,23 @@ public sealed class RoomModel
         logger.LogInformation("loaded");
     }
 
+    /// <summary>
+    /// Takes the flags, counts and custom numbers back from the store, telling no one: after a failed
+    /// action was undone in the store, the rest of the step reads the undone values while the scene is
+    /// rebuilt from them (nothing shown follows until then).
+    /// </summary>
+    public void RevertToSaved()
+    {
+        foreach (var key in keys) flagStates[key].SetValue(store.GetInt(key, 0) == 1, false);
+        foreach (var item in roomConfiguration.itemData)
+            numberStates[item.name].SetValue(Math.Max(0, store.GetInt(item.name + NUMBER_SUFFIX, 0)), false);
+        foreach (var (name, initial) in roomConfiguration.GetCustomStates())
+        {
+            int value = store.GetInt(name + CUSTOM_SUFFIX, 0);
+            customStates[name].SetValue(RangeBroken(name, value) is null ? value : initial, false);
+        }
+    }
+
     /// <summary>Resets the saved progress (flags, counts, custom numbers); the face last saved and the application keys stay.</summary>
     public void DeleteKeys()
     {

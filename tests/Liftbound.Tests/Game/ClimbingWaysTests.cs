@@ -38,9 +38,9 @@ public class ClimbingWaysTests
         using var screen = BuildingScreen.Continued(["3f_roof_cover_unlocked"], position: 2);
         screen.Move("Face4FMachine");
         screen.Wait(0.5);
-        // The shut hatch plate is drawn at 36..154 × 548..612 on the face.
+        // The shut hatch plate is drawn at 486..604 × 548..612 on the face, above the third floor's ceiling hatch.
         var face = screen.Game.Find("Stage/RoomView/Face4FMachine").Rect.GetStageRect();
-        screen.Game.TapAt(new Vector2(face.X + 95 * face.Width / 640, face.Y + 580 * face.Height / 640));
+        screen.Game.TapAt(new Vector2(face.X + 545 * face.Width / 640, face.Y + 580 * face.Height / 640));
         screen.Wait(0.5);
         Assert.Equal("Face3FFront", screen.CurrentFace);
     }

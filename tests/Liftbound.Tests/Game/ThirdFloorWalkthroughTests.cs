@@ -202,7 +202,8 @@ public sealed class ThirdFloorWalkthroughTests : IDisposable
         Assert.True(screen.Shown(FRONT, "WeightCar"));
         Assert.False(screen.Shown(FRONT, "EVDoorOpened"));
         Assert.False(screen.Tappable(FRONT, "EVDoorOpened")); // shut doors lead nowhere
-        screen.Tap(FRONT, "WeightCarRect"); // nowhere to push it with the car away
+        screen.Tap(FRONT, "WeightCarRect"); // nowhere to push it with the car away, and the player is told so
+        Assert.Equal("weight_car.no_car", screen.MessageKey);
         Assert.False(screen.Flag("weight_car_in_ev"));
         Assert.Equal(FRONT, screen.CurrentFace);
 

@@ -12,22 +12,22 @@ namespace Liftbound.Tests.Presentation;
 public sealed class FreezeHoldTests : IDisposable
 {
     private readonly TestScreen screen = new();
-    private int lampTaps;
 
     public FreezeHoldTests()
     {
         screen.Game.Engine.ErrorHandler = _ => { };
-        screen.Model.currentMessageKey.Subscribe(k => { if (k == "front.lamp") lampTaps++; }, false);
     }
 
     public void Dispose() => screen.Dispose();
 
-    // A tap at the lamp through the real tap router, frozen or not; true when the lamp got it.
+    // A tap at the lamp through the real tap router, frozen or not; true when the lamp got it. Heard on
+    // the model of the scene on show: a failing step has the scene built again.
     private bool TapLamp()
     {
-        var before = lampTaps;
+        var heard = false;
+        screen.Model.currentMessageKey.Subscribe(k => heard |= k == "front.lamp", false);
         screen.Game.TapAt(screen.Game.Find($"Stage/RoomView/{TestRoom.FRONT}/Lamp").Rect.StageCenter);
-        return lampTaps > before;
+        return heard;
     }
 
     [Fact]
@@ -59,7 +59,8 @@ public sealed class FreezeHoldTests : IDisposable
             {
                 f.Until(Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => throw new InvalidOperationException("step fault"))
                     .AppendInterval(0.5f).AppendCallback(f.Resume));
-                return g => g.Advance(0.3);
+                // Past the failure and the curtain of the scene built again for it.
+                return g => g.Advance(0.6);
             } },
         { "done without resuming, kept alive", f => { f.Until(Tweens.Sequence().AppendInterval(0.5f).SetAutoKill(false)); return g => g.Advance(0.3); } },
     };

@@ -16,6 +16,7 @@ public class StatePictureCoverTests
     [InlineData("faces/Face2FRoofCover", "CoverOpened", "Cover")]
     [InlineData("faces/Face3FRoofCover", "CoverOpened", "Cover")]
     [InlineData("faces/Face2FFront", "FloorCoverOpened", "FloorCover")]
+    [InlineData("faces/Face3FFront", "FloorCoverOpened", "FloorCover")]
     public void TheOpenStateHidesTheShutPartBeneath(string asset, string opened, string replaced)
     {
         var svg = Library.Get(asset);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Liftbound.Platform.Window;
 
 namespace Liftbound.Tests.Window;
@@ -5,6 +6,7 @@ namespace Liftbound.Tests.Window;
 /// <summary>
 /// The working-set trim may drop only pages that are clean copies of files: dropping a written page
 /// (relocated data, the heap, the runtime's code, shared memory) would silently corrupt the process.
+/// Large native blocks keep mappings of their own, so a freed texture's memory goes back whole.
 /// </summary>
 public class MemoryTrimTests
 {
@@ -71,5 +73,26 @@ public class MemoryTrimTests
                 (0x7f0008000000UL, 0x7f0008010000UL, 40L * 1024), // the last mapping counts too
             ],
             chosen);
+    }
+
+    [Fact]
+    public unsafe void ALargeBlockIsMappedAloneEvenAfterALargerOneWasFreed()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        MemoryTrim.KeepLargeBlocksApart();
+        // Left to itself, glibc would raise its threshold to the 8 MB just freed and carve the next
+        // face's 6 MB texture out of its arenas, where the hole stays resident after it is freed.
+        NativeMemory.Free(NativeMemory.Alloc(8 << 20));
+        // Other tests allocate meanwhile; one of a few tries must see the block mapped alone.
+        bool mappedAlone = false;
+        for (int attempt = 0; attempt < 5 && !mappedAlone; attempt++)
+        {
+            long before = MemoryTrim.NativeHeap().MappedAlone;
+            void* block = NativeMemory.Alloc(6 << 20);
+            mappedAlone = MemoryTrim.NativeHeap().MappedAlone - before >= 6 << 20;
+            NativeMemory.Free(block);
+        }
+        Assert.True(mappedAlone);
     }
 }

@@ -38,8 +38,13 @@ public sealed class WindowInputTests : IDisposable
         Tool("xdotool", "mousedown", "1");
         Thread.Sleep(100);
         Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(700); // the settings box has faded in over the middle of the title
-        Tool("import", "-window", window, after);
+        // The settings box fades in over the middle of the title; a loaded machine may take a while.
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        do
+        {
+            Thread.Sleep(100);
+            Tool("import", "-window", window, after);
+        } while (DateTime.UtcNow < deadline && PromptBand(before).SequenceEqual(PromptBand(after)));
         Assert.NotEqual(PromptBand(before), PromptBand(after));
 
         Tool("xdotool", "mousemove", "--window", window, "100", "850");
@@ -130,11 +135,12 @@ public sealed class WindowInputTests : IDisposable
         return (r, g, b);
     }
 
-    // The window notices the pointer on its next event: poll briefly for the expected cursor.
+    // The window notices the pointer on its next event, and the title may still be coming up on a
+    // loaded machine: poll for the expected cursor, a while at most.
     private static string SettledCursor(bool expectHand)
     {
         string name = "";
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 200; i++)
         {
             name = XCursor.Name();
             if ((name == "hand2") == expectHand)

@@ -40,7 +40,8 @@ public class Face3FFront : RoomFace
         {
             if (!roomModel.GetFlag("wheel_input_unlocked")) RoomFaces.Move(this, "FaceWeightCar", roomModel);
             else if (Position() == 3) PushWeightCarIn();
-            // With the car away there is nowhere to push the cart: the tap does nothing.
+            // With the car away there is nowhere to push the cart: the player is told so.
+            else ShowMessage("weight_car.no_car", roomModel);
         });
         AddOnClick("LadderRect", () => MoveFace("Face3FRoofCover", roomModel));
         AddOnClick("ShelfRect", () => MoveFace("Face3FShelf", roomModel));

@@ -21,7 +21,7 @@ public class FaceEVCarFront : RoomFace
     public const float DOOR_DURATION = 1f;
     public const float LANDING_DOOR_DELAY = 0.5f;
     public const float OVERWEIGHT_MESSAGE_DELAY = 0.2f;
-    public const float FLOOR_NUMBER_SHIFT = 50f;
+    public const float FLOOR_NUMBER_SHIFT = 24f;
     public const float FLOOR_NUMBER_SHRINK = 0.5f;
     public const float FLOOR_NUMBER_DURATION = 1f;
 

@@ -1,14 +1,13 @@
-using System.Numerics;
 using Liftbound.Game.Building;
 using Liftbound.Input;
 using Liftbound.Platform.Scene;
-using Liftbound.Presentation;
 
 namespace Liftbound.Game.Panels;
 
 /// <summary>
 /// What a code panel drawn in an art file needs before its checker can use it: the checker on the
-/// panel's own object, an enter button that takes taps and shakes, and its place in the panel window.
+/// panel's own object and an enter button that takes taps and shakes. The panel stays where its art
+/// draws it: the card is drawn in the middle of the canvas, inside the panel window's card.
 /// </summary>
 public static class PanelArt
 {
@@ -31,8 +30,4 @@ public static class PanelArt
         ArtDressing.Ensure<Button>(node);
         ArtDressing.Ensure<InputEnterButton>(node);
     }
-
-    /// <summary>Places the panel in the window as the floor-number panels are placed.</summary>
-    public static void Place(InputViewContent panel) =>
-        panel.Rect.AnchoredPosition = DisplayManager.GetPlatform() == DisplayPlatform.Mob ? FloorNumberInput.MOB_POSITION : Vector2.Zero;
 }

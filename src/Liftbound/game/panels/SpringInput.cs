@@ -19,6 +19,5 @@ public class SpringInput : Input.InputViewContent
         checker.Init(KEY, "spring_input_unlocked", roomModel, () => roomModel.GetFlag("put_item_spring_hint"), true);
         for (var i = 0; i < BUTTON_COUNT; i++)
             checker.AddButton(PanelArt.Button<SpringInputButton>(this, "SpringInputButton" + i), SpringInputButton.symbols.Length, "Click");
-        PanelArt.Place(this);
     }
 }

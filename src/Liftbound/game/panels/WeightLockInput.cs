@@ -20,7 +20,6 @@ public class WeightLockInput : InputViewContent
             checker.AddButton(PanelArt.Button<WeightLockInputButton>(this, "Buttons/WheelLockInputButton" + i), 0, "Click");
         PanelArt.EnterButton(this, "InputEnterButton");
         checker.AddEnterButton("InputEnterButton");
-        PanelArt.Place(this);
         base.Init(roomModel);
     }
 }

@@ -40,7 +40,6 @@ public class WeightOverInput : InputViewContent
         line = Find("Alert/" + WeightOverIndicator.LINE);
         lineRest = line.Rect.AnchoredPosition;
         material.SetFloat(WeightOverIndicator.LINE_POSITION, LINE_FROM);
-        PanelArt.Place(this);
         base.Init(roomModel);
     }
 

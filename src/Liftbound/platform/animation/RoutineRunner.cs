@@ -10,16 +10,16 @@ namespace Liftbound.Platform.Animation;
 public sealed class RoutineRunner
 {
     private readonly List<Routine> routines = new();
+    private readonly ActionGuard guard;
+
+    /// <summary>
+    /// Each step of a routine is one action of <paramref name="guard"/>: one that throws is undone and
+    /// ends its routine (the others go on), or propagates when the guard has no error handler.
+    /// </summary>
+    public RoutineRunner(ActionGuard guard) => this.guard = guard ?? throw new ArgumentNullException(nameof(guard));
 
     public int Count => routines.Count(r => r.IsRunning);
 
-    /// <summary>
-    /// When set, an exception thrown inside a routine is handed here and that routine ends (the others
-    /// go on); when null (tests) it propagates.
-    /// </summary>
-    public Action<Exception>? ErrorHandler { get; set; }
-
-    /// <summary>Starts a routine, optionally owned by a node (and the component that started it).</summary>
     /// <summary>Real seconds until some routine needs a frame (0 if one polls every frame, infinity if none runs).</summary>
     public double SecondsUntilNextChange(float timeScale)
     {
@@ -29,6 +29,7 @@ public sealed class RoutineRunner
         return soonest;
     }
 
+    /// <summary>Starts a routine, optionally owned by a node (and the component that started it).</summary>
     public Routine Start(IEnumerator body, Node? owner = null, Component? component = null)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -36,7 +37,7 @@ public sealed class RoutineRunner
             throw new InvalidOperationException($"Cannot start a routine on inactive scene object '{o.Path}'");
         var routine = new Routine(body, owner, component);
         routines.Add(routine);
-        Guard(routine, () => routine.Advance());
+        Guard(routine, static r => r.Advance());
         return routine;
     }
 
@@ -61,20 +62,14 @@ public sealed class RoutineRunner
     /// <summary>One frame. Routines started during it are first resumed on the next frame.</summary>
     public void Step(float dt, float unscaledDt)
     {
-        foreach (var r in routines.ToArray()) Guard(r, () => r.Tick(dt, unscaledDt));
+        foreach (var r in routines.ToArray()) Guard(r, static s => s.Routine.Tick(s.Dt, s.UnscaledDt), (Routine: r, Dt: dt, UnscaledDt: unscaledDt));
         routines.RemoveAll(r => !r.IsRunning);
     }
 
-    private void Guard(Routine routine, Action step)
+    private void Guard(Routine routine, Action<Routine> step) => Guard(routine, step, routine);
+
+    private void Guard<T>(Routine routine, Action<T> step, T state)
     {
-        try
-        {
-            step();
-        }
-        catch (Exception e) when (ErrorHandler != null)
-        {
-            routine.Stop();
-            ErrorHandler(e);
-        }
+        if (!guard.Run(step, state)) routine.Stop();
     }
 }

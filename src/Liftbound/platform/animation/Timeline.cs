@@ -10,7 +10,20 @@ namespace Liftbound.Platform.Animation;
 public sealed class Timeline
 {
     private readonly List<Tween> tweens = new();
+    private readonly ActionGuard guard;
     private bool stepping;
+
+    /// <summary>
+    /// Each tween's step (its setters and callbacks) is one action of <paramref name="guard"/>: one that
+    /// throws is undone and its tween killed, so one faulty animation does not stop the game; without an
+    /// error handler on the guard (tests) the failure propagates.
+    /// </summary>
+    public Timeline(ActionGuard guard) => this.guard = guard ?? throw new ArgumentNullException(nameof(guard));
+
+    /// <summary>A timeline of its own, outside any engine: failures propagate.</summary>
+    public Timeline() : this(new ActionGuard())
+    {
+    }
 
     /// <summary>The ease of tweens that do not set one; sequences themselves play linearly.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -25,12 +38,6 @@ public sealed class Timeline
     public int AliveCount => tweens.Count(t => t.IsActive);
 
     public IReadOnlyList<Tween> Tweens => tweens;
-
-    /// <summary>
-    /// When set, an exception thrown by a tween's setter or callback is handed here and that tween is
-    /// killed, so one faulty animation does not stop the game; when null (tests) it propagates.
-    /// </summary>
-    public Action<Exception>? ErrorHandler { get; set; }
 
     /// <summary>
     /// Real seconds until some playing tween next changes anything (0 while one moves, infinity when none
@@ -61,18 +68,8 @@ public sealed class Timeline
             foreach (var tween in tweens.ToArray())
             {
                 if (!tween.IsActive || tween.Parent != null) continue;
-                try
-                {
-                    if (!tween.CheckLink()) continue;
-                    if (!tween.IsPlaying) continue;
-                    tween.Advance(tween.IgnoreTimeScale ? real : scaled);
-                    if (tween.IsComplete && tween.AutoKill && tween.IsActive) tween.Kill();
-                }
-                catch (Exception e) when (ErrorHandler != null)
-                {
-                    ErrorHandler(e);
+                if (!guard.Run(static s => Advance(s.Tween, s.Tween.IgnoreTimeScale ? s.Real : s.Scaled), (Tween: tween, Real: real, Scaled: scaled)))
                     tween.Kill();
-                }
             }
         }
         finally
@@ -80,6 +77,13 @@ public sealed class Timeline
             stepping = false;
             tweens.RemoveAll(t => !t.IsActive || t.Parent != null);
         }
+    }
+
+    private static void Advance(Tween tween, float dt)
+    {
+        if (!tween.CheckLink() || !tween.IsPlaying) return;
+        tween.Advance(dt);
+        if (tween.IsComplete && tween.AutoKill && tween.IsActive) tween.Kill();
     }
 
     /// <summary>Kills every tween; with <paramref name="complete"/> each first jumps to its end.</summary>

@@ -89,6 +89,11 @@ public sealed class SvgAsset
     /// <summary>The whole file as drawn (hidden groups hidden), parsed on first use.</summary>
     internal SKPicture? WholePicture => whole.Value;
 
+    /// <summary>Native bytes the pictures made so far hold, as Skia estimates them (a figure for the bench and tests).</summary>
+    internal long PictureBytes =>
+        AllParts.Where(p => p.PictureMade).Sum(p => p.Picture?.ApproximateBytesUsed ?? 0)
+        + (whole.IsValueCreated ? whole.Value?.ApproximateBytesUsed ?? 0 : 0);
+
     /// <summary>Parses SVG text. Throws on malformed XML or a root that is not &lt;svg&gt;.</summary>
     public static SvgAsset Parse(string name, string svgText)
     {

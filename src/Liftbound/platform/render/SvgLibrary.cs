@@ -75,6 +75,9 @@ public sealed class SvgLibrary
         }
     }
 
+    /// <summary>Native bytes held by the pictures of every parsed asset, as Skia estimates them.</summary>
+    internal long PictureBytes => assets.Values.Where(a => a.IsValueCreated).Sum(a => a.Value.PictureBytes);
+
     /// <summary>Registers an asset from SVG text instead of a file (tests, generated pictures).</summary>
     public SvgAsset Add(string asset, string svgText)
     {

@@ -13,6 +13,53 @@ namespace Liftbound.Platform.Window;
 public static partial class MemoryTrim
 {
     private const int MADV_DONT_NEED = 4;
+    private const int OPTION_MMAP_THRESHOLD = -3;
+
+    /// <summary>
+    /// Blocks from this size up get a mapping of their own, given back to the system when freed:
+    /// glibc's own starting threshold, which it would otherwise raise to the largest block freed so far.
+    /// </summary>
+    public const int LARGE_BLOCK_BYTES = 128 * 1024;
+
+    /// <summary>
+    /// Keeps large native blocks (textures in the software GL driver, Skia's raster surfaces, a few
+    /// MB each) out of the heap's arenas. glibc raises its mapping threshold to the size of every mapped
+    /// block freed, so after the first face change whole-face textures were carved from the arenas,
+    /// where the holes they left stayed resident: measured over two rounds of every face, 157 → 146 MB
+    /// at 540 × 960 and 237 → 196 MB at 1080 × 1920. Call before the window opens; harmless elsewhere.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            mallopt(OPTION_MMAP_THRESHOLD, LARGE_BLOCK_BYTES);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its own allocator decides.
+        }
+    }
+
+    /// <summary>
+    /// glibc's heap over all its arenas, in bytes: what is allocated in it, and the part of that in
+    /// blocks mapped on their own (given back whole when freed). Zeros off glibc.
+    /// </summary>
+    public static (long InUse, long MappedAlone) NativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+            return (0, 0);
+        try
+        {
+            var info = mallinfo2();
+            return ((long)(info.uordblks + info.hblkhd), (long)info.hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (0, 0);
+        }
+    }
 
     /// <summary>What <see cref="Release"/> gave back of the mapped library pages, in bytes (0 when it could not look).</summary>
     public static long LastLibraryBytesReleased { get; private set; }
@@ -129,7 +176,7 @@ public static partial class MemoryTrim
     }
 
     /// <summary>A mapping's first line: "start-end perms offset dev inode [path]".</summary>
-    private static bool IsHeader(string line, out ulong start, out ulong end, out string perms, out string path)
+    internal static bool IsHeader(string line, out ulong start, out ulong end, out string perms, out string path)
     {
         start = end = 0;
         perms = path = "";
@@ -145,7 +192,7 @@ public static partial class MemoryTrim
     }
 
     /// <summary>A "Name:   123 kB" line's value in bytes, or null for another line.</summary>
-    private static long? Field(string line, string name)
+    internal static long? Field(string line, string name)
     {
         if (!line.StartsWith(name, StringComparison.Ordinal))
             return null;
@@ -156,6 +203,19 @@ public static partial class MemoryTrim
 
     [LibraryImport("libc")]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport("libc")]
+    private static partial int mallopt(int param, int value);
+
+    /// <summary>glibc's heap figures (struct mallinfo2), all in bytes.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
 
     [LibraryImport("libc", SetLastError = true)]
     private static unsafe partial int madvise(void* address, nuint length, int advice);

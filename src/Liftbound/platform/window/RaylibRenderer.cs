@@ -17,9 +17,13 @@ public sealed class RaylibRenderer : IDisposable
 {
     /// <summary>
     /// Textures the cache may hold, in whole stages' worth of pixels: the face on screen, its
-    /// neighbours made ahead, and the pop-ups over them, at any window size.
+    /// neighbours made ahead, and the pop-ups over them, at any window size. What is one tap away is
+    /// kept whatever the budget, so the budget only decides how much of the faces further back stays:
+    /// 4 rather than 6 stages measured 146 → 145 MB at 540 × 960 and 197 → 190 MB at 1080 × 1920 over
+    /// two rounds of every face, with no more pictures made on the entry frames (those faces are made
+    /// ahead again when they come within a tap).
     /// </summary>
-    public const float BUDGET_IN_STAGES = 6f;
+    public const float BUDGET_IN_STAGES = 4f;
 
     /// <summary>Pictures made ahead that one loop turn uploads: each is about a millisecond, a big one a few.</summary>
     public const int UPLOADS_PER_TURN = 2;

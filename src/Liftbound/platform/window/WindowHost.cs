@@ -92,6 +92,7 @@ public sealed class WindowHost : IDisposable
         planned?.Invoke(start.Fullscreen && screenWidth > 0
             ? StageFit.Fit(screenWidth, screenHeight)
             : StageFit.Fit(start.Width, start.Height));
+        MemoryTrim.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         GlfwEvents.Prepare();

@@ -250,11 +250,12 @@ public static class WholePlay
         new("the first dial out of the Morse box",
             ["tap Face2FShelf/MorseInputOpened/Dial1", "expect-message get.item.dial"],
             ["get_item_dial_1"], "Face2FShelf", 1, ("dial", 1)) { Continue = ["tap Face2FFront/InputBoxRect"] },
+        // Back on the landing at once: the emptied shelf cannot be entered again, so a continued game could not return there.
         new("the sheet out of the arrow box",
-            ["tap Face2FShelf/IndicatorInputRect", "tap Face2FShelf/IndicatorInputBoxOpened/SpringHint", "expect-message get.item.spring_hint"],
-            ["get_item_spring_hint"], "Face2FShelf", 1, ("dial", 1), ("spring_hint", 1)) { Continue = ["tap Face2FFront/InputBoxRect"] },
+            ["tap Face2FShelf/IndicatorInputRect", "tap Face2FShelf/IndicatorInputBoxOpened/SpringHint", "expect-message get.item.spring_hint", "nav back"],
+            ["get_item_spring_hint"], "Face2FFront", 1, ("dial", 1), ("spring_hint", 1)),
         new("down the hatch to the first floor",
-            ["nav back", "tap Face2FFront/RoofCoverRect", "wait 0.6"],
+            ["tap Face2FFront/RoofCoverRect", "wait 0.6"],
             [], "Face1FFront", 1, ("dial", 1), ("spring_hint", 1)),
         new("the car taken up to the second floor, out onto its landing",
             [INTO_THE_CAR, "tap FaceEVCarFront/FloorButtonsRect", "tap FaceEVCarFloorButtons/2FButtonRect", "wait 9", "tap FaceEVCarFront/2FOtherSide", "wait 0.6"],
@@ -373,12 +374,14 @@ public static class WholePlay
                 "wait 1.1",
                 "expect-panel none",
             ],
-            ["weight_over_input_unlocked"], "Face3FShelf", 3) { Continue = ["tap Face3FFront/ShelfRect"] },
+            // The box shows shut on every visit: a continued game opens it again.
+            ["weight_over_input_unlocked"], "Face3FShelf", 3) { Continue = ["tap Face3FFront/ShelfRect", "tap Face3FShelf/WeightOverInputRect"] },
+        // Back on the landing at once: the emptied shelf cannot be entered again, so a continued game could not return there.
         new("the third-floor ladder key out of the shelf box",
-            ["tap Face3FShelf/Opened/3FLadderKey", "expect-message get.item.3f_ladder_key"],
-            ["get_item_3f_ladder_key"], "Face3FShelf", 3, ("3f_ladder_key", 1)) { Continue = ["tap Face3FFront/ShelfRect"] },
+            ["tap Face3FShelf/Opened/3FLadderKey", "expect-message get.item.3f_ladder_key", "nav back"],
+            ["get_item_3f_ladder_key"], "Face3FFront", 3, ("3f_ladder_key", 1)),
         new("up the third floor's ladder through its hatch into the machine room",
-            ["nav back", "tap Face3FFront/LadderRect", "select 3f_ladder_key", "tap Face3FRoofCover/CoverRect", "wait 2"],
+            ["tap Face3FFront/LadderRect", "select 3f_ladder_key", "tap Face3FRoofCover/CoverRect", "wait 2"],
             ["3f_roof_cover_unlocked"], "Face4FMachine", 3) { Continue = ["tap Face3FFront/LadderRect", "wait 2"] },
         new("the cables looked at with the car at 3F, 2F and 1F, moved by the machine's buttons",
             [
@@ -422,7 +425,8 @@ public static class WholePlay
             ["door_panel_unlocked"], "FaceEVCarBack", 1, ("door_switch", 2)) { Continue = [.. ToTheSwitchBoard] },
         new("a door switch put into the second socket",
             ["select door_switch", "tap FaceEVCarBack/ControlWindow/SwitchRect1", "wait 0.6"],
-            ["door_switch_hint_shown"], "FaceEVCarBack", 1, ("door_switch", 1)) { Continue = [.. ToTheSwitchBoard] },
+            // The switch left stays selected for the steps after it: a continued game selects it again.
+            ["door_switch_hint_shown"], "FaceEVCarBack", 1, ("door_switch", 1)) { Continue = [.. ToTheSwitchBoard, "select door_switch"] },
         new("the door-switch box opened with the leaves the sockets drive",
             [
                 "tap FaceEVCarBack/ControlWindow/Tab/Close",
@@ -435,7 +439,7 @@ public static class WholePlay
                 "expect-panel none",
             ],
             ["door_switch_input_unlocked"], "FaceEVCarBack", 1, ("door_switch", 1))
-        { Continue = [INTO_THE_CAR, "nav left", "tap FaceEVCarBack/DoorSwitchInputRect"] },
+        { Continue = [INTO_THE_CAR, "nav left", "tap FaceEVCarBack/DoorSwitchInputRect", "select door_switch"] },
         new("the third door switch out of the box",
             ["tap FaceEVCarBack/CoverOpened/ItemSwitch"],
             ["get_item_switch_at_ev"], "FaceEVCarBack", 1, ("door_switch", 2)) { Continue = [INTO_THE_CAR, "nav left", "select door_switch"] },
