@@ -1,14 +1,18 @@
 #!/usr/bin/env bash
 # Builds the game as a player gets it: one self-contained folder for linux-x64 (no .NET needed on
 # the player's machine), compiled ahead of time (ReadyToRun), which the start-up bench favours:
-# the title comes up in about two thirds of the time a just-in-time build takes. The start-up cache
-# of the title's pictures ships inside it (startup-cache/).
+# the title comes up in about two thirds of the time a just-in-time build takes. The game and the
+# runtime are compiled as one composite image: measured beside the separate images in the same
+# rounds, the title comes 25-45 ms sooner (1.2-1.5x a bare window instead of 1.4-1.8x on a loaded
+# machine), for about 9 MB more at the start-up peak (170 MB instead of 161 at 540 x 960).
+# Switching tiered compilation off, or quick JIT for loops, made the title 20-50 ms later: left on.
+# The start-up cache of the title's pictures ships inside it (startup-cache/).
 #   bash scripts/publish.sh [OUT_DIR]     (default: dist/liftbound)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-dist/liftbound}"
 dotnet publish src/Liftbound/Liftbound.csproj -c Release -r linux-x64 --self-contained \
-  -p:PublishReadyToRun=true -o "$out" --nologo --verbosity quiet
+  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$out" --nologo --verbosity quiet
 # The title's pictures at the default window size, as a start keeps them, ship in the build: a
 # first start (no cache of the player's own yet) then draws the title without parsing any SVG.
 # The game reads them only when they belong to this very build.

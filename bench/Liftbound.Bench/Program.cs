@@ -13,8 +13,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 1 && args[0] == "--bare-window")
-            return BareWindow.Run();
+        if (args.Length is 1 or 2 && args[0] == "--bare-window")
+            return BareWindow.Run(hold: args.Length == 2 && args[1] == "--hold");
         if (args.Length == 4 && args[0] == "--bare-frames")
         {
             var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
@@ -51,24 +51,30 @@ public static class Program
             int workers = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4;
             return KillSaves.Run(args.Length > 3 ? Path.GetFullPath(args[3]) : FindGame(), kills, workers, seed: 10);
         }
-        string? gameArg = null;
+        var gameArgs = new List<string>();
         bool startupOnly = false;
+        int rounds = StartupFigures.ROUNDS;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--startup")
                 startupOnly = true;
             else if (args[i] == "--game" && i + 1 < args.Length)
-                gameArg = args[++i];
+                gameArgs.Add(args[++i]);
+            else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
+                rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else
             {
-                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --face-tour | --gallery-memory | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--game GAME]]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
+                Console.Error.WriteLine("usage: Liftbound.Bench [--car-doors | --car-trip | --over-weight | --player [OLD/Liftbound.dll] | --face-tour | --gallery-memory | --kill-saves [KILLS [AT_ONCE [GAME_DLL]]] | [--startup] [--rounds N] [--game GAME]...]   (run with: dotnet run -c Release --project bench/Liftbound.Bench)");
                 return 2;
             }
         }
 
-        string game = gameArg != null ? Path.GetFullPath(gameArg) : FindGame();
-        if (!File.Exists(game))
-            throw new InvalidOperationException($"no game at {game}");
+        // Every game given is measured in the same start-up rounds; the rest of the figures are the first one's.
+        var games = gameArgs.Count > 0 ? gameArgs.Select(Path.GetFullPath).ToList() : [FindGame()];
+        foreach (var g in games)
+            if (!File.Exists(g))
+                throw new InvalidOperationException($"no game at {g}");
+        string game = games[0];
         string bench = Path.Combine(AppContext.BaseDirectory, "Liftbound.Bench.dll");
         using var xvfb = VirtualDisplay.Ensure();
         string dataDir = Directory.CreateTempSubdirectory("liftbound-bench").FullName;
@@ -76,7 +82,10 @@ public static class Program
         {
             Console.WriteLine($"Liftbound bench — display {xvfb.Display}, game {game}");
 
-            StartupFigures.Measure(xvfb.Display, bench, game, () => FreshData(dataDir), game.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet build" : "published build");
+            StartupFigures.Measure(xvfb.Display, bench,
+                games.Select((g, i) => new StartupFigures.Game(
+                    (g.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet build" : "published build") + (games.Count > 1 ? $" #{i + 1}" : ""), g)).ToList(),
+                () => FreshData(dataDir), rounds);
             if (startupOnly)
                 return 0;
 

@@ -26,6 +26,15 @@ public readonly record struct Resident(long Bytes, long AnonymousBytes)
         return new Resident(total ?? throw new InvalidOperationException("no VmRSS line"), anonymous ?? 0);
     }
 
+    /// <summary>The most resident memory process <paramref name="pid"/> has had so far (the kernel's high-water mark, VmHWM).</summary>
+    public static Resident PeakOf(int pid)
+    {
+        foreach (var l in File.ReadLines($"/proc/{pid}/status"))
+            if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return new Resident(Kilobytes(l), 0);
+        throw new InvalidOperationException("no VmHWM line");
+    }
+
     private static long Kilobytes(string statusLine) =>
         long.Parse(statusLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
 }

@@ -13,6 +13,8 @@ public static class Program
         // The gallery draws the building's faces, which the shell does not know; it needs no window.
         if (AppOptions.TryParse(args, Environment.GetEnvironmentVariable, out _) is { GalleryDirectory: { } gallery } options)
             return Gallery.Run(gallery, options.WindowWidth, options.WindowHeight, Console.Out, Console.Error);
-        return App.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, BuildingContent.Register);
+        // The console's writers are made only if something is written to them.
+        return App.Run(args, new LazyWriter(() => Console.Out), new LazyWriter(() => Console.Error), Environment.GetEnvironmentVariable,
+            BuildingContent.Register);
     }
 }

@@ -72,49 +72,110 @@ public static class App
             ? benchScene
             : GameScenes.FIRST;
 
+        if (options.Language is { } lang)
+            GameSettings.language = lang == "ja" ? LanguageType.Ja : LanguageType.En;
         if (options.WarmCache)
-            return WithLog(options, stderr, logs => WarmCache(options, logs, addGame, environment), Task.FromResult(OpenLog(options, script)));
+            return WithLog(stderr, logs => WarmCache(options, logs, addGame, environment), Task.FromResult(OpenLog(options, script)));
         if (options.Headless)
-            return WithLog(options, stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene),
+            return WithLog(stderr, logs => RunHeadless(options, script, logs, stderr, addGame, firstScene),
                 Task.FromResult(OpenLog(options, script)));
 
-        // The log, the container, the title's pictures, the fonts and the sound effects start on workers
-        // before the window opens: opening it mostly waits for the display, and the title waits only for
-        // what it draws.
-        var pictures = CachedPictures(environment);
-        var opening = Task.Run(() => OpenLog(options, script));
-        var services = opening.ContinueWith(log =>
+        // The rasteriser, the log, the container, the title's pictures, the fonts, the sound effects and
+        // the audio device start on workers, so this thread asks for the window at once; once the services
+        // are there a worker builds the title and rasterises its first frame for the window's planned size.
+        // Opening the window mostly waits for the display, so the title is then only uploaded and drawn.
+        var probing = DisplayProbe.Begin();
+        var pictures = Task.Run(() =>
         {
-            var built = AppServices.Build(options, log.Result, addGame, pictures.Library);
+            var made = CachedPictures(environment);
+            // A picture or a text waits only for what it needs.
+            _ = made.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
+            _ = made.WarmUpText((options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja");
+            return made;
+        });
+        var opening = Task.Run(() => OpenLog(options, script));
+        var services = Task.Run(async () =>
+        {
+            var built = AppServices.Build(options, (await opening).Factory, addGame, (await pictures).Library);
             // A malformed text catalogue stops the start with its file and line, before any scene shows.
             TextAssetManager.CreateShared();
             BenchMarks.Mark("services-built");
             return built;
-        }, TaskScheduler.Default);
-
-        bool japanese = (options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName) == "ja";
-        // The scene is built as soon as the window is open; a picture or a text waits only for what it needs.
-        _ = pictures.WarmUp(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
-        _ = pictures.WarmUpText(japanese);
-        // The title's sound manager takes the effects as it is built; they are made meanwhile.
+        });
+        // The title's sound manager takes the effects as it is built; they are made meanwhile, and the
+        // device opens meanwhile too (its player queues what it is asked before), once there is a display to run on.
         SoundBank.StartEarly();
+        _ = probing.ContinueWith(p =>
+        {
+            if (p.Result.Probe != null)
+                _ = AudioDevice.OpenEarly();
+        }, TaskScheduler.Default);
         // A player's own runs remember the window's size and full-screen state beside the saves;
         // unattended runs (a script, a screenshot, the bench) neither read nor change it.
         bool remembers = script == null && options.ScreenshotPath == null && options.BenchFrames == null;
         var remembered = remembers && !options.WindowSizeChosen ? WindowPlacement.Load(options.DataDirectory, 0, 0) : null;
         using var host = new WindowHost(options.WindowWidth, options.WindowHeight, remembered);
+        var planned = new TaskCompletionSource<StageFit>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var title = Task.Run(async () =>
+            PrepareTitle(await services, await planned.Task, await pictures, (await opening).Factory, script != null, firstScene));
+        Task released;
         try
         {
-            host.Open();
+            host.Open(planned.SetResult, probing);
+            // The GL driver's start touched tens of MB of its code generator, hardly used again: given
+            // back now, before the title's textures are made, the start-up peak is that much lower.
+            released = Task.Run(() =>
+            {
+                MemoryTrim.ReleaseLibraryPages();
+                BenchMarks.Mark("pages-released");
+            });
         }
         catch (WindowUnavailableException e)
         {
             stderr.WriteLine($"Liftbound: {e.Message}");
+            // The log leaves use once the services begun with it are done with it.
+            _ = services.ContinueWith(_ => opening.Result.Dispose(), TaskScheduler.Default);
             return EXIT_NO_DISPLAY;
         }
-        return WithLog(options, stderr, logs => RunWindow(host, new WindowStart(pictures, services), options, script, logs, stderr, firstScene),
+        return WithLog(stderr, logs => RunWindow(host, new WindowStart(pictures, services, title, released), options, script, logs, stderr, firstScene),
             opening);
     }
+
+    /// <summary>
+    /// On a worker while the window opens: the first scene built (on the clock the run uses) and the
+    /// pictures and texts of its first frame rasterised at the window's planned size.
+    /// </summary>
+    private static PreparedTitle PrepareTitle(ServiceProvider services, StageFit fit, SkiaRasterSource pictures, ILoggerFactory logs,
+        bool scripted, string firstScene)
+    {
+        // Scripts own the clock, in a window too.
+        var headless = scripted ? new HeadlessGame(services) : null;
+        var actions = logs.CreateLogger("Liftbound.Actions");
+        // The player's game goes on past a fault: the action that threw is undone and logged once.
+        var engine = headless?.Engine ?? new Engine(new SystemClock(), services)
+        {
+            ErrorHandler = e => actions.LogError(e, "An action of the game failed; it was undone and the game goes on"),
+        };
+        var hosted = StartGame(engine, headless, firstScene);
+        BenchMarks.Mark("scene-built");
+        var rasters = RaylibRenderer.RasterizeAhead(pictures, hosted.Root, fit).ToList();
+        // The surfaces they were drawn on are freed: given back before the textures are made, not after.
+        MemoryTrim.TrimNativeHeap();
+        BenchMarks.Mark("title-prepared");
+        return new PreparedTitle(hosted, rasters);
+    }
+
+    /// <summary>The first scene, built, with its first frame's rasters.</summary>
+    private sealed record PreparedTitle(HostedEngine Game, List<(TextureKey Key, RasterImage Image)> Rasters);
+
+    /// <summary>
+    /// How long the opened window waits for the title before drawing an empty stage: a window that shows
+    /// nothing this long looks no different to a player, and a frame drawn for nothing delays the title.
+    /// </summary>
+    private static readonly TimeSpan TitleGrace = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The longest the title's textures wait for the driver's pages to be given back: a slow /proc costs memory, not time.</summary>
+    private static readonly TimeSpan PagesReleaseWait = TimeSpan.FromMilliseconds(30);
 
     /// <summary>
     /// The rasteriser over the start-up cache: the title's outlines and pictures kept from the last
@@ -167,27 +228,37 @@ public static class App
         return EXIT_OK;
     }
 
-    /// <summary>What the window's run starts with: the rasteriser, and the services begun before the window opened.</summary>
-    private sealed record WindowStart(SkiaRasterSource Pictures, Task<ServiceProvider> Services);
+    /// <summary>What the window's run starts with: the rasteriser, and the services and title begun before the window opened.</summary>
+    private sealed record WindowStart(Task<SkiaRasterSource> Pictures, Task<ServiceProvider> Services, Task<PreparedTitle> Title,
+        Task PagesReleased);
+
+    /// <summary>The run's log, in use as the game's log from the moment it is open (the workers that start the game log too).</summary>
+    private sealed record RunLog(ILoggerFactory Factory, IDisposable InUse) : IDisposable
+    {
+        public void Dispose()
+        {
+            InUse.Dispose();
+            Factory.Dispose();
+        }
+    }
 
     /// <summary>
     /// The run's log. The console gets log lines only when someone is watching it (a terminal) and
     /// the run is not unattended; the log file beside the saves always gets everything.
     /// </summary>
-    private static ILoggerFactory OpenLog(AppOptions options, string? script)
+    private static RunLog OpenLog(AppOptions options, string? script)
     {
         bool quiet = options.Headless || options.WarmCache || script != null || options.BenchFrames != null || options.ScreenshotPath != null
                      || Console.IsOutputRedirected;
-        return LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+        var logs = LoggingSetup.CreateFactory(options.DataDirectory, console: !quiet);
+        return new RunLog(logs, Log.Use(logs));
     }
 
     /// <summary>Runs with the log <paramref name="opening"/> (begun elsewhere, or now): a failure is logged and reported, never thrown.</summary>
-    private static int WithLog(AppOptions options, TextWriter stderr, Func<ILoggerFactory, int> run, Task<ILoggerFactory> opening)
+    private static int WithLog(TextWriter stderr, Func<ILoggerFactory, int> run, Task<RunLog> opening)
     {
-        using var logs = opening.GetAwaiter().GetResult();
-        using var logScope = Log.Use(logs);
-        if (options.Language is { } lang)
-            GameSettings.language = lang == "ja" ? LanguageType.Ja : LanguageType.En;
+        using var log = opening.GetAwaiter().GetResult();
+        var logs = log.Factory;
         try
         {
             return run(logs);
@@ -228,33 +299,31 @@ public static class App
         TextWriter stderr, string firstScene)
     {
         using var services = start.Services.GetAwaiter().GetResult();
-        host.Attach(start.Pictures, logs.CreateLogger<WindowHost>());
+        var pictures = start.Pictures.GetAwaiter().GetResult();
+        var log = logs.CreateLogger<WindowHost>();
+        host.Attach(pictures, log);
+        host.GameFirstDrawn += () =>
+        {
+            // The title was drawn from what was kept; the pictures after it need Svg.Skia.
+            _ = pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
+            _ = Task.Run(() => StartupTimeline.Report(logs.CreateLogger("Liftbound.App")));
+        };
+        Task.WaitAny([start.Title], TitleGrace);
 
         HostedEngine? hosted = null;
         IHostedGame? Poll()
         {
             if (hosted != null)
                 return hosted;
-            if (script != null)
-            {
-                // Scripts own the clock, in a window too.
-                var game = new HeadlessGame(services);
-                hosted = StartGame(game.Engine, game, firstScene);
-            }
-            else
-            {
-                // The player's game goes on past a fault: the action that threw is undone and logged once.
-                var actions = logs.CreateLogger("Liftbound.Actions");
-                var engine = new Engine(new SystemClock(), services)
-                {
-                    ErrorHandler = e => actions.LogError(e, "An action of the game failed; it was undone and the game goes on"),
-                };
-                hosted = StartGame(engine, null, firstScene);
-            }
-            BenchMarks.Mark("scene-built");
-            // The title is drawn from what was kept; the pictures after it need Svg.Skia.
-            _ = start.Pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
-            return hosted;
+            if (!start.Title.IsCompleted)
+                return null; // the window draws an empty stage meanwhile
+            var made = start.Title.GetAwaiter().GetResult();
+            // The textures come after the driver's pages went (a few milliseconds), or the peak holds both.
+            Task.WaitAny([start.PagesReleased], PagesReleaseWait);
+            host.Renderer.Adopt(made.Rasters);
+            // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
+            made.Rasters.Clear();
+            return hosted = made.Game;
         }
 
         if (script == null)

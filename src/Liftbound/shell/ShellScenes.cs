@@ -35,8 +35,8 @@ public static class ShellScenes
         ShellLanguage.Use(engine, options?.Language is { } lang ? CultureInfo.GetCultureInfo(lang) : null);
         if (options != null)
         {
-            // Real sound for a window; a headless run keeps the silent bank.
-            if (!options.Headless) ManagerMaster.Audio = () => (new RaylibAudioOutput(), SoundBank.Early.Clips);
+            // Real sound for a window, on the device opened early (or now); a headless run keeps the silent bank.
+            if (!options.Headless) ManagerMaster.Audio = () => (new RaylibAudioOutput(AudioDevice.OpenEarly()), SoundBank.Early.Clips);
         }
         engine.Scenes.Register(TITLE, BuildTitle);
         engine.Scenes.Register(LOADING, BuildLoading);

@@ -23,6 +23,18 @@ public class AudioOutputTests
             .Set("ALSA_CONFIG_PATH", null);
     }
 
+    /// <summary>What a scene asks of its player: the clips, an effect, the volume, and its own clip looping.</summary>
+    private static void AskForSound(IAudioOutput output)
+    {
+        output.Load(Bank.Value.Clips);
+        output.PlayOneShot("Get");
+        output.Volume = 0.3f;
+        output.Clip = "EVMove";
+        output.Loop = true;
+        output.Play();
+        output.Update();
+    }
+
     [Fact]
     public void WithoutADeviceTheGameIsSilentWarnsOnceAndNeverFails()
     {
@@ -33,14 +45,8 @@ public class AudioOutputTests
         using var output = new RaylibAudioOutput();
         Assert.False(output.IsAvailable);
         // Loading aliases of sounds that failed to load crashes raylib: this must stay safe.
-        output.Load(Bank.Value.Clips);
+        AskForSound(output);
         output.PlayOneShot("Get");
-        output.PlayOneShot("Get");
-        output.Volume = 0.3f;
-        output.Clip = "EVMove";
-        output.Loop = true;
-        output.Play();
-        output.Update();
         output.Stop();
 
         Assert.Single(log.At(LogLevel.Warning));
@@ -68,6 +74,47 @@ public class AudioOutputTests
         output.Stop();
         Assert.False(output.IsPlaying);
         Assert.Empty(log.At(LogLevel.Warning));
+    }
+
+    /// <summary>
+    /// A window run opens the device on a worker while the title is built: what the player is asked
+    /// before it is open waits for it and then sounds, unless it waited too long to fit its moment;
+    /// names are checked at once; without a device it all stays silent with one warning.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 60.0, 1, 0, 0)]   // opened in time: the effect asked before sounds once it is open
+    [InlineData(true, 0.0, 0, 1, 0)]    // opened too late for it: left silent (and said in the log), not played out of its moment
+    [InlineData(false, 60.0, 0, 0, 1)]  // no device at all: nothing plays, one warning
+    public async Task SoundsAskedForBeforeTheDeviceOpensWaitForIt(bool nullDevice, double lateLimitSeconds, int playedBefore, int leftSilent, int warnings)
+    {
+        using var home = new TempFolder();
+        using var env = AudioHome(home, nullDevice);
+        using var log = new LogRecorder();
+        var gate = new TaskCompletionSource();
+        var opening = gate.Task.ContinueWith(_ => AudioDevice.Open(), TaskScheduler.Default);
+
+        using (var output = new RaylibAudioOutput(opening, lateLimit: TimeSpan.FromSeconds(lateLimitSeconds)))
+        {
+            Assert.False(output.IsAvailable);
+            AskForSound(output);
+            Assert.True(output.IsPlaying);
+            Assert.Throws<KeyNotFoundException>(() => output.PlayOneShot("NoSuchSound"));
+            Assert.Equal(0, output.EffectsPlayed);
+
+            gate.SetResult();
+            await output.WhenSettled.WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.Equal(nullDevice, output.IsAvailable);
+            Assert.Equal(playedBefore, output.EffectsPlayed);
+            Assert.Equal(leftSilent, output.EffectsLeftSilent);
+            // The own clip was started as asked, and loops.
+            Assert.True(output.IsPlaying);
+            output.PlayOneShot("Click");
+            Assert.Equal(playedBefore + (nullDevice ? 1 : 0), output.EffectsPlayed);
+            output.Stop();
+            Assert.False(output.IsPlaying);
+        }
+        Assert.Equal(warnings, log.At(LogLevel.Warning).Count());
+        Assert.Equal(leftSilent, log.At(LogLevel.Information).Count(l => l.Contains("left silent", StringComparison.Ordinal)));
     }
 
     [Fact]

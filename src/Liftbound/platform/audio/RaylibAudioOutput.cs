@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Liftbound.Platform.Logging;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -10,42 +11,121 @@ namespace Liftbound.Platform.Audio;
 /// device's master volume, so a fade also softens effects already playing. Without a device (no sound
 /// card, no ALSA default) it logs one warning and stays silent: raylib must then not be asked to alias
 /// a sound, which crashes it.
+/// The device may still be opening on a worker when the player is made (a window run opens it while
+/// the window opens): what the player is asked meanwhile is queued behind the opening and done, in
+/// order, on that worker as soon as it is open; only then does the player call the device itself. An
+/// effect asked for long before the device opened stays silent rather than sound out of its moment.
 /// </summary>
 public sealed class RaylibAudioOutput : AudioOutputBase
 {
     /// <summary>How many copies of one effect can sound at the same time.</summary>
     public const int VOICES_PER_CLIP = 4;
 
+    /// <summary>An effect still waiting for the device after this long is left silent: it would sound out of its moment.</summary>
+    public static readonly TimeSpan DefaultLateLimit = TimeSpan.FromSeconds(0.5);
+
     private readonly Dictionary<string, Voices> loaded = new(StringComparer.Ordinal);
     private readonly ILogger log;
-    private readonly bool ownsDevice;
-    private readonly bool ready;
+    private readonly TimeSpan lateLimit;
+    private readonly object gate = new();
+    // The device's opening, then whatever was asked for before it opened, in order.
+    private Task pending;
+    private volatile bool ready;
+    private bool ownsDevice;
     private Sound? own;
     private bool disposed;
+    private int played, leftSilent;
 
+    /// <summary>On the device, opened now on this thread unless it is open already.</summary>
     public RaylibAudioOutput(ILogger? logger = null)
+        : this(Task.FromResult(AudioDevice.Open()), logger)
+    {
+    }
+
+    /// <summary>On the device <paramref name="opening"/> opens (see <see cref="AudioDevice.OpenEarly"/>).</summary>
+    public RaylibAudioOutput(Task<AudioDevice.State> opening, ILogger? logger = null, TimeSpan? lateLimit = null)
     {
         log = logger ?? Log.For<RaylibAudioOutput>();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            AlsaQuiet.Apply();
-            Raylib.InitAudioDevice();
-            ownsDevice = Raylib.IsAudioDeviceReady();
-        }
-        ready = Raylib.IsAudioDeviceReady();
+        this.lateLimit = lateLimit ?? DefaultLateLimit;
+        pending = opening.ContinueWith(Opened, TaskScheduler.Default);
+        if (opening.IsCompleted)
+            pending.Wait();
+    }
+
+    private void Opened(Task<AudioDevice.State> opening)
+    {
+        // A failed opening is a missing device: the game goes on silent.
+        var state = opening.IsCompletedSuccessfully ? opening.Result : default;
+        ownsDevice = state.OpenedHere;
+        ready = state.Ready;
         if (!ready)
             log.LogWarning("No audio device is available; the game runs without sound");
     }
 
-    public override bool IsAvailable => ready && !disposed;
+    /// <summary>False until the device is open and what was asked before is done; false for good without a device.</summary>
+    public override bool IsAvailable => ready && !disposed && Settled;
+
+    /// <summary>Effects handed to the device so far.</summary>
+    public int EffectsPlayed => Volatile.Read(ref played);
+
+    /// <summary>Effects asked for before the device opened that came too late to play (see <see cref="DefaultLateLimit"/>).</summary>
+    public int EffectsLeftSilent => Volatile.Read(ref leftSilent);
+
+    /// <summary>Done once the device's opening and everything queued behind it are.</summary>
+    public Task WhenSettled
+    {
+        get
+        {
+            lock (gate)
+                return pending;
+        }
+    }
+
+    private bool Settled
+    {
+        get
+        {
+            lock (gate)
+                return pending.IsCompleted;
+        }
+    }
+
+    /// <summary>Runs <paramref name="call"/> on the device now when it is settled, else queued behind its opening.</summary>
+    private void OnDevice(Action call)
+    {
+        lock (gate)
+        {
+            if (pending.IsCompleted)
+            {
+                if (ready && !disposed)
+                    call();
+                return;
+            }
+            pending = pending.ContinueWith(_ =>
+            {
+                if (!ready || disposed)
+                    return;
+                try
+                {
+                    call();
+                }
+                catch (Exception e)
+                {
+                    // The queue goes on: one failed sound must not silence the rest.
+                    log.LogWarning("a sound asked for before the audio device opened failed: {Message}", e.Message);
+                }
+            }, TaskScheduler.Default);
+        }
+    }
 
     // A looping clip plays until stopped; a single run also ends by itself.
     public override bool IsPlaying =>
         base.IsPlaying && (Loop || !IsAvailable || own is not { } s || Raylib.IsSoundPlaying(s));
 
-    protected override unsafe void OnLoaded(SoundClip clip)
+    protected override void OnLoaded(SoundClip clip) => OnDevice(() => LoadOnDevice(clip));
+
+    private unsafe void LoadOnDevice(SoundClip clip)
     {
-        if (!IsAvailable) return;
         Sound source;
         fixed (short* data = clip.Samples)
         {
@@ -73,18 +153,38 @@ public sealed class RaylibAudioOutput : AudioOutputBase
 
     protected override void OnPlayOneShot(SoundClip clip)
     {
-        if (!IsAvailable || !loaded.TryGetValue(clip.Name, out var voices)) return;
+        if (Settled)
+        {
+            OnDevice(() => PlayOneShotNow(clip));
+            return;
+        }
+        long asked = Stopwatch.GetTimestamp();
+        OnDevice(() =>
+        {
+            if (Stopwatch.GetElapsedTime(asked) <= lateLimit)
+            {
+                PlayOneShotNow(clip);
+                return;
+            }
+            if (Interlocked.Increment(ref leftSilent) == 1)
+                log.LogInformation("the audio device opened late: effects asked for before it are left silent");
+        });
+    }
+
+    private void PlayOneShotNow(SoundClip clip)
+    {
+        if (!loaded.TryGetValue(clip.Name, out var voices)) return;
         Raylib.PlaySound(voices.Next());
+        Interlocked.Increment(ref played);
     }
 
-    protected override void OnVolume(float value)
-    {
-        if (IsAvailable) Raylib.SetMasterVolume(value);
-    }
+    protected override void OnVolume(float value) => OnDevice(() => Raylib.SetMasterVolume(value));
 
-    protected override void OnPlay(SoundClip clip)
+    protected override void OnPlay(SoundClip clip) => OnDevice(() => PlayOwn(clip));
+
+    private void PlayOwn(SoundClip clip)
     {
-        if (!IsAvailable || !loaded.TryGetValue(clip.Name, out var voices)) return;
+        if (!loaded.TryGetValue(clip.Name, out var voices)) return;
         if (own is { } previous) Raylib.UnloadSoundAlias(previous);
         // The own clip gets a voice of its own so one-shots of the same name never cut it.
         var s = Raylib.LoadSoundAlias(voices.Source);
@@ -92,10 +192,10 @@ public sealed class RaylibAudioOutput : AudioOutputBase
         Raylib.PlaySound(s);
     }
 
-    protected override void OnStop(SoundClip clip)
+    protected override void OnStop(SoundClip clip) => OnDevice(() =>
     {
-        if (IsAvailable && own is { } s) Raylib.StopSound(s);
-    }
+        if (own is { } s) Raylib.StopSound(s);
+    });
 
     public override void Update()
     {
@@ -106,6 +206,13 @@ public sealed class RaylibAudioOutput : AudioOutputBase
     public override void Dispose()
     {
         if (disposed) return;
+        // A device still opening is waited for (briefly) so it can be closed; one that hangs is left to the process's end.
+        if (!WhenSettled.Wait(TimeSpan.FromSeconds(2)))
+        {
+            disposed = true;
+            base.Dispose();
+            return;
+        }
         if (ready)
         {
             if (own is { } s) Raylib.UnloadSoundAlias(s);

@@ -110,20 +110,29 @@ public sealed class DiskCache
         {
             if (!File.Exists(path))
                 return null;
-            var bytes = File.ReadAllBytes(path);
-            var pixels = bytes.AsSpan(Math.Min(RASTER_HEADER, bytes.Length));
-            if (bytes.Length == RASTER_HEADER + (long)width * height * 4
-                && bytes.AsSpan(0, 8).SequenceEqual(RasterMagic)
-                && BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) == width
-                && BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) == height
-                && BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(16)) == Checksum(pixels)
-                && bytes.AsSpan(24, 32).SequenceEqual(digest))
+            // The header and the pixels are read apart, the pixels straight into the picture's own
+            // buffer: a whole-file copy would hold every title picture twice at the start-up peak.
+            using var file = File.OpenHandle(path);
+            long expected = RASTER_HEADER + (long)width * height * 4;
+            var header = new byte[RASTER_HEADER];
+            var pixels = RandomAccess.GetLength(file) == expected && RandomAccess.Read(file, header, 0) == RASTER_HEADER
+                ? new byte[width * height * 4]
+                : null;
+            if (pixels != null
+                && RandomAccess.Read(file, pixels, RASTER_HEADER) == pixels.Length
+                && header.AsSpan(0, 8).SequenceEqual(RasterMagic)
+                && BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8)) == width
+                && BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(12)) == height
+                && BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(16)) == Checksum(pixels)
+                && header.AsSpan(24, 32).SequenceEqual(digest))
             {
+                file.Dispose();
                 // Recently used rasters are the ones pruning keeps.
                 if (kept)
                     File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-                return new RasterImage(width, height, pixels.ToArray());
+                return new RasterImage(width, height, pixels);
             }
+            file.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -136,14 +145,14 @@ public sealed class DiskCache
     public void WriteRaster(string contentKey, string element, RasterImage image)
     {
         var digest = RasterDigest(contentKey, element, image.Width, image.Height);
-        var bytes = new byte[RASTER_HEADER + image.Pixels.Length];
-        RasterMagic.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), image.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), image.Height);
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(16), Checksum(image.Pixels));
-        digest.CopyTo(bytes, 24);
-        image.Pixels.CopyTo(bytes, RASTER_HEADER);
-        if (Write(Path.Combine(rasters, Convert.ToHexString(digest) + ".rgba"), bytes))
+        var header = new byte[RASTER_HEADER];
+        RasterMagic.CopyTo(header, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), image.Height);
+        BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(16), Checksum(image.Pixels));
+        digest.CopyTo(header, 24);
+        // Header and pixels go out one after the other, without a copy of the pixels.
+        if (Write(Path.Combine(rasters, Convert.ToHexString(digest) + ".rgba"), header, image.Pixels))
             Prune();
     }
 
@@ -167,13 +176,18 @@ public sealed class DiskCache
         return hash;
     }
 
-    private bool Write(string path, byte[] bytes)
+    private bool Write(string path, byte[] bytes, byte[]? more = null)
     {
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, bytes);
+            using (var file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write))
+            {
+                RandomAccess.Write(file, bytes, 0);
+                if (more != null)
+                    RandomAccess.Write(file, more, bytes.Length);
+            }
             File.Move(temporary, path, overwrite: true);
             return true;
         }

@@ -14,6 +14,13 @@ public sealed partial class DisplayProbe : IDisposable
 
     private DisplayProbe(IntPtr handle) => this.handle = handle;
 
+    /// <summary>
+    /// Opens the display on a worker (connecting takes milliseconds the caller can spend starting other
+    /// work); the probe, or null and the reason. The connection is used by one thread at a time.
+    /// </summary>
+    public static Task<(DisplayProbe? Probe, string? Reason)> Begin() =>
+        Task.Run(() => (Open(out string? reason), reason));
+
     /// <summary>Opens the display; null and the reason when it cannot be opened.</summary>
     public static DisplayProbe? Open(out string? reason)
     {

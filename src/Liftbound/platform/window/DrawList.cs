@@ -35,6 +35,18 @@ public static class DrawList
         return items;
     }
 
+    /// <summary>
+    /// What <paramref name="root"/> draws once the fades under way have ended: every group's alpha is
+    /// taken as full (a notice fading in over the first screen), active flags still hold.
+    /// </summary>
+    public static List<DrawItem> BuildFadedIn(Node root, StageFit fit)
+    {
+        var items = new List<DrawItem>();
+        if (fit.Scale > 0)
+            Walk(root, fit, 1f, items, groupsShown: true);
+        return items;
+    }
+
     /// <summary>Texture size for a rectangle of design units: its size at the stage's scale, whole pixels, rounded up as the text rasteriser does.</summary>
     public static (int Width, int Height) PixelSize(float width, float height, StageFit fit) =>
         (PixelSide(width, fit.Scale), PixelSide(height, fit.Scale));
@@ -42,13 +54,13 @@ public static class DrawList
     private static int PixelSide(float design, float scale) =>
         (int)Math.Clamp(MathF.Ceiling(Math.Max(design, 0f) * scale - 1e-3f), 1f, 8192f);
 
-    private static void Walk(Node node, StageFit fit, float parentAlpha, List<DrawItem> items, bool asShown = false)
+    private static void Walk(Node node, StageFit fit, float parentAlpha, List<DrawItem> items, bool asShown = false, bool groupsShown = false)
     {
         if ((!node.Active && !asShown) || node.IsDestroyed)
             return;
         float alpha = parentAlpha;
         foreach (var component in node.Components)
-            if (component is CanvasGroup { Enabled: true } group && !asShown)
+            if (component is CanvasGroup { Enabled: true } group && !asShown && !groupsShown)
                 alpha *= group.Alpha;
         if (alpha <= 0f)
             return; // a hidden group hides its whole subtree
@@ -68,7 +80,7 @@ public static class DrawList
                 items.Add(item);
         }
         foreach (var child in node.Children)
-            Walk(child, fit, alpha, items);
+            Walk(child, fit, alpha, items, groupsShown: groupsShown);
     }
 
     private static DrawItem? Picture(Image image, StageFit fit, float alpha)

@@ -66,20 +66,29 @@ public static partial class MemoryTrim
 
     public static void Release()
     {
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                // Before the collection, so the garbage of reading the map is collected too.
-                LastLibraryBytesReleased = ReleaseLibraryPages(File.ReadLines("/proc/self/smaps").ToList());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
-            {
-                // No /proc (a sandbox): the pages stay, which costs memory, not correctness.
-                LastLibraryBytesReleased = 0;
-            }
-        }
+        // Before the collection, so the garbage of reading the map is collected too.
+        LastLibraryBytesReleased = ReleaseLibraryPages();
         Collect();
+    }
+
+    /// <summary>
+    /// Drops the clean library pages only (see <see cref="ReleaseLibraryPages(IReadOnlyList{string})"/>), from
+    /// any thread; answers the bytes given back. Start-up runs it on a worker once the window is open: the
+    /// GL driver's start has touched its code generator by then, and the title's pictures are still to come.
+    /// </summary>
+    public static long ReleaseLibraryPages()
+    {
+        if (!OperatingSystem.IsLinux())
+            return 0;
+        try
+        {
+            return ReleaseLibraryPages(File.ReadLines("/proc/self/smaps").ToList());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No /proc (a sandbox): the pages stay, which costs memory, not correctness.
+            return 0;
+        }
     }
 
     /// <summary>
@@ -91,6 +100,15 @@ public static partial class MemoryTrim
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// Gives the native heap's free memory back (the surfaces a burst of rasterising freed stay in
+    /// glibc's per-thread arenas otherwise); from any thread, without a collection.
+    /// </summary>
+    public static void TrimNativeHeap()
+    {
         if (!OperatingSystem.IsLinux())
             return;
         try

@@ -90,6 +90,42 @@ public sealed class RaylibRenderer : IDisposable
         return uploaded;
     }
 
+    /// <summary>
+    /// Rasterises what the first frames of <paramref name="root"/> at <paramref name="fit"/> need, side by
+    /// side on workers and with no GL context, while the window is still opening; <see cref="Adopt"/>
+    /// then only uploads. A picture that fails is left out: the frame makes it, and reports it, itself.
+    /// </summary>
+    public static IReadOnlyList<(TextureKey Key, RasterImage Image)> RasterizeAhead(IRasterSource source, Node root, StageFit fit)
+    {
+        if (fit.Scale <= 0)
+            return [];
+        // With what fades in over it: a first start's notice comes in its first second.
+        var items = DrawList.BuildFadedIn(root, fit).Where(i => i.Key != null).DistinctBy(i => i.Key!.Value)
+            .OrderByDescending(i => (long)i.Key!.Value.PixelWidth * i.Key.Value.PixelHeight).ToArray();
+        var made = new RasterImage?[items.Length];
+        Parallel.For(0, items.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxRasterThreads }, i =>
+        {
+            try
+            {
+                made[i] = Rasterize(source, items[i], fit);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                made[i] = null;
+            }
+        });
+        return items.Select((item, i) => (item.Key!.Value, made[i]))
+            .Where(m => m.Item2 != null).Select(m => (m.Item1, m.Item2!)).ToList();
+    }
+
+    /// <summary>Uploads pictures rasterised ahead (<see cref="RasterizeAhead"/>) that the cache lacks; call on the GL thread.</summary>
+    public void Adopt(IEnumerable<(TextureKey Key, RasterImage Image)> rasters)
+    {
+        foreach (var (key, image) in rasters)
+            if (!cache.Contains(key))
+                cache.Get(key, () => image);
+    }
+
     private void UseScale(StageFit fit)
     {
         if (fit.Scale == lastScale)
@@ -240,7 +276,9 @@ public sealed class RaylibRenderer : IDisposable
         return () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
     }
 
-    private RasterImage Rasterize(DrawItem item, StageFit fit)
+    private RasterImage Rasterize(DrawItem item, StageFit fit) => Rasterize(source, item, fit);
+
+    private static RasterImage Rasterize(IRasterSource source, DrawItem item, StageFit fit)
     {
         var key = item.Key!.Value;
         return item.Text is { } text

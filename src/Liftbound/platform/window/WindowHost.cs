@@ -32,7 +32,7 @@ public sealed class WindowHost : IDisposable
     private readonly Stopwatch realClock = new();
     private double lastRealTime, lastAltPress = double.NegativeInfinity;
     private StageFit fit;
-    private bool open, handCursor, drewGame, trimPending;
+    private bool open, handCursor, drewGame, drewEmpty, trimPending;
     private long drawnVersion = -1, workDoneAt;
     private int frameFailures, frameRate = TARGET_FPS;
     private Vector2 lastMouse = new(float.NaN);
@@ -54,15 +54,19 @@ public sealed class WindowHost : IDisposable
         benchOutput = BenchMarks.Enabled;
     }
 
-    /// <summary>Gives the compositor its rasteriser and the host its log; needed before a game is drawn.</summary>
+    /// <summary>Gives the compositor its rasteriser and the host its log, and hooks the window's input; needed before a game is drawn.</summary>
     public void Attach(IRasterSource textures, ILogger log)
     {
         this.log = log;
         renderer?.Dispose();
         renderer = new RaylibRenderer(textures, log, () => events?.Wake());
+        // Hooked before the game's first frame: hooked after it, an event arriving meanwhile can wait for the next one.
         if (open)
             events ??= GlfwEvents.Open(log);
     }
+
+    /// <summary>Raised once, on this thread, right after the game's first frame was handed to the display.</summary>
+    public event Action? GameFirstDrawn;
 
     public StageFit Fit => fit;
     public RaylibRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no rasteriser yet: call Attach");
@@ -70,19 +74,31 @@ public sealed class WindowHost : IDisposable
     /// <summary>Set when the player closes the window; loops and script waits stop.</summary>
     public bool CloseRequested { get; private set; }
 
-    /// <summary>Opens the window and draws the first frame (bars and an empty stage) at once.</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window. <paramref name="planned"/> hears the stage's fit in the window about to open
+    /// just before it is asked for, so the first frame can be prepared while the display opens it; the
+    /// first frame itself is the caller's (<see cref="WaitFor"/> draws an empty stage until the game is there).
+    /// <paramref name="probing"/> is the display's check begun earlier (<see cref="DisplayProbe.Begin"/>), else it is made now.
+    /// </summary>
+    public void Open(Action<StageFit>? planned = null, Task<(DisplayProbe? Probe, string? Reason)>? probing = null)
     {
-        using var probe = DisplayProbe.Open(out string? reason) ?? throw new WindowUnavailableException(reason!);
+        var (opened, reason) = probing?.GetAwaiter().GetResult() ?? (DisplayProbe.Open(out string? now), now);
+        using var probe = opened ?? throw new WindowUnavailableException(reason!);
         var (screenWidth, screenHeight) = probe.ScreenSize;
         var start = remembered is { } last && last.FitsOn(screenWidth, screenHeight)
             ? last
             : new WindowPlacement(initialWidth, initialHeight, false);
+        // Full screen covers the screen; a window manager that gives another size only makes the prepared frame miss.
+        planned?.Invoke(start.Fullscreen && screenWidth > 0
+            ? StageFit.Fit(screenWidth, screenHeight)
+            : StageFit.Fit(start.Width, start.Height));
         MemoryTrim.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         GlfwEvents.Prepare();
+        Bench("window-begin");
         Raylib.InitWindow(start.Width, start.Height, TITLE);
+        Bench("window-end");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no OpenGL?)");
         open = true;
@@ -94,8 +110,6 @@ public sealed class WindowHost : IDisposable
             ToggleFullscreen();
         UpdateFit();
         realClock.Start();
-        Frame(null, 0);
-        Bench("first-frame");
     }
 
     /// <summary>
@@ -340,6 +354,8 @@ public sealed class WindowHost : IDisposable
         ClearToStage();
         if (game != null)
             DrawGame(game);
+        if (game != null && !drewGame)
+            Bench("title-rastered");
         if (capturePath != null)
             Capture(capturePath);
         renderer?.EndFrame();
@@ -347,10 +363,16 @@ public sealed class WindowHost : IDisposable
         workDoneAt = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
 
+        if (game == null && !drewEmpty)
+        {
+            drewEmpty = true;
+            Bench("first-frame");
+        }
         if (game != null && !drewGame)
         {
             drewGame = true;
             Bench("scene-drawn");
+            GameFirstDrawn?.Invoke();
             MemoryTrim.Release();
             Bench("ready");
         }
@@ -392,9 +414,9 @@ public sealed class WindowHost : IDisposable
         bool drawn = workDoneAt > turnStart;
         double ms = Stopwatch.GetElapsedTime(turnStart, drawn ? workDoneAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
         if (made > 0)
-            Bench(string.Create(CultureInfo.InvariantCulture, $"raster-frame {ms:0.0} {made}"));
+            BenchMarks.Figure(string.Create(CultureInfo.InvariantCulture, $"raster-frame {ms:0.0} {made}"));
         else if (drawn)
-            Bench(string.Create(CultureInfo.InvariantCulture, $"drawn-frame {ms:0.0}"));
+            BenchMarks.Figure(string.Create(CultureInfo.InvariantCulture, $"drawn-frame {ms:0.0}"));
     }
 
     private void RunBenchFrames(IHostedGame game, int frames)
@@ -475,7 +497,7 @@ public sealed class WindowHost : IDisposable
             if (fit.ContainsWindowPoint(mouse.X, mouse.Y))
             {
                 game.TapAt(ToStage(mouse));
-                Bench("tap");
+                BenchMarks.Figure("tap");
             }
         }
         return input.Any;
