@@ -5,7 +5,9 @@ namespace Liftbound.Tests.Window;
 
 /// <summary>
 /// The working-set trim may drop only pages that are clean copies of files: dropping a written page
-/// (relocated data, the heap, the runtime's code, shared memory) would silently corrupt the process.
+/// (relocated data, the heap, the runtime's code, shared memory) would silently corrupt the process,
+/// and so would a file mapping its owner may drop meanwhile (fonts, font caches, assemblies), whose
+/// address new memory can take: only shared libraries are chosen.
 /// Large native blocks keep mappings of their own, so a freed texture's memory goes back whole.
 /// </summary>
 public class MemoryTrimTests
@@ -52,8 +54,16 @@ public class MemoryTrimTests
         Rss:                1000 kB
         Private_Dirty:      1000 kB
         Anonymous:          1000 kB
-        7f0007000000-7f0007100000 r-xp 00000000 08:01 303   /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
-        Rss:                   0 kB
+        7f0007000000-7f0007100000 r--p 00000000 08:01 303   /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
+        Rss:                 700 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        7f0007100000-7f0007200000 r--p 00000000 08:01 304   /var/cache/fontconfig/3830d5c3ddfd5cd38a049b759396e72e-le64.cache-8
+        Rss:                  90 kB
+        Private_Dirty:         0 kB
+        Anonymous:             0 kB
+        7f0007200000-7f0007300000 r--p 00000000 08:01 305   /usr/share/dotnet/shared/Microsoft.NETCore.App/10.0.0/System.Text.Json.dll
+        Rss:                 300 kB
         Private_Dirty:         0 kB
         Anonymous:             0 kB
         7f0008000000-7f0008010000 r-xp 00000000 08:01 404   /usr/lib/x86_64-linux-gnu/libc.so.6
