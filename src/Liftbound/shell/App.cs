@@ -126,11 +126,7 @@ public static class App
             opened.SetResult();
             // The GL driver's start touched tens of MB of its code generator, hardly used again: given
             // back now, before the title's textures are made, the start-up peak is that much lower.
-            released = Task.Run(() =>
-            {
-                MemoryTrim.ReleaseLibraryPages();
-                BenchMarks.Mark("pages-released");
-            });
+            released = Task.Run(() => ReleasePages("pages-released"));
         }
         catch (WindowUnavailableException e)
         {
@@ -163,16 +159,19 @@ public static class App
         // Built while the window still opens: the pages the start's own code touched once (the services, the
         // text catalogue, the fonts) go back meanwhile, so the peak at the driver's start does not hold them too.
         if (!windowOpened.IsCompleted)
-            _ = Task.Run(() =>
-            {
-                MemoryTrim.ReleaseLibraryPages();
-                BenchMarks.Mark("start-pages-released");
-            });
+            _ = Task.Run(() => ReleasePages("start-pages-released"));
         var rasters = RaylibRenderer.RasterizeAhead(pictures, hosted.Root, fit).ToList();
         // The surfaces they were drawn on are freed: given back before the textures are made, not after.
         MemoryTrim.TrimNativeHeap();
         BenchMarks.Mark("title-prepared");
         return new PreparedTitle(hosted, rasters);
+    }
+
+    /// <summary>Gives the clean library pages back (<see cref="MemoryTrim.ReleaseLibraryPages()"/>) and marks when that was done.</summary>
+    private static void ReleasePages(string mark)
+    {
+        MemoryTrim.ReleaseLibraryPages();
+        BenchMarks.Mark(mark);
     }
 
     /// <summary>The first scene, built, with its first frame's rasters.</summary>
@@ -322,11 +321,7 @@ public static class App
         // A late title (its pictures parsed, not kept) follows an empty stage drawn meanwhile: the parsing and that
         // drawing touched the libraries' pages again, so they go back once more before the title's textures are made.
         var pagesReleased = titleLate
-            ? start.Title.ContinueWith(_ =>
-            {
-                MemoryTrim.ReleaseLibraryPages();
-                BenchMarks.Mark("title-pages-released");
-            }, TaskScheduler.Default)
+            ? start.Title.ContinueWith(_ => ReleasePages("title-pages-released"), TaskScheduler.Default)
             : start.PagesReleased;
 
         HostedEngine? hosted = null;
