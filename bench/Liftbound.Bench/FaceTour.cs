@@ -1,5 +1,6 @@
 using System.Globalization;
 using Liftbound.Game;
+using Liftbound.Platform.Animation;
 using Liftbound.Presentation;
 using Raylib_cs;
 
@@ -141,6 +142,9 @@ public static class FaceTour
             visits.Add(new Visit($"close-up {item}", "second tap on its icon", START, Selected: item, Item: item));
         foreach (var rule in model.roomConfiguration.itemCombinationData)
             visits.Add(new Visit($"close-up {rule.itemNameResult}", $"{rule.itemNameOther} on {rule.itemName}", START, rule.itemNameOther, rule.itemName, Item: rule.itemNameResult));
+        // Showing the faces started their entry animations (a hatch that opens and climbs to the floor
+        // above); left waiting, they would play out on the first entry and move the player elsewhere.
+        Tweens.KillAll(complete: false);
         model.currentFace.SetValue(START, true);
         return visits;
     }

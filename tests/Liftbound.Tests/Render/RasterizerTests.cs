@@ -163,6 +163,28 @@ public class RasterizerTests
     }
 
     [Fact]
+    public async Task ATextMadeAheadIsDrawnAsItReadWhenAskedWhateverTheElementBecomesMeanwhile()
+    {
+        var source = new SkiaRasterSource(CabinetRasterizer(), new TextRasterizer(TextLayout.Shared));
+        var node = new Node("Letter");
+        node.Rect.SizeDelta = new Vector2(120, 120);
+        var text = node.AddComponent<TextElement>();
+        text.Text = "S";
+        text.FontSize = 72;
+        var expected = source.RasterizeText(text, 120, 120, 1.5f);
+
+        var later = source.TextLater(text, 120, 120, 1.5f);
+        text.Text = "O";
+        text.FontSize = 20;
+        text.Color = new Color(0.9f, 0.1f, 0.1f, 1f);
+        var made = await Task.Run(later);
+
+        Assert.Equal((expected.Width, expected.Height), (made.Width, made.Height));
+        Assert.Equal(expected.Pixels, made.Pixels);
+        Assert.NotEqual(expected.Pixels, source.RasterizeText(text, 120, 120, 1.5f).Pixels);
+    }
+
+    [Fact]
     public async Task WarmingUpInTheBackgroundRacesSafelyWithDrawing()
     {
         var source = new SkiaRasterSource(CabinetRasterizer(), new TextRasterizer(TextLayout.Shared));

@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using System.Numerics;
 using Liftbound.Platform.Render;
+using Liftbound.Platform.Scene;
 using Liftbound.Platform.Window;
 
 namespace Liftbound.Tests.Window;
@@ -84,6 +87,52 @@ public sealed class PictureCacheTests
         Assert.Equal(PicturePrefetch.READY_LIMIT, prefetch.ReadyCount);
         Assert.Equal(PicturePrefetch.READY_LIMIT, Volatile.Read(ref started)); // the worker rests while they wait
         Assert.Equal(10, TakeAll(prefetch, 10).Count);
+    }
+
+    /// <summary>Notes what the worker draws; its texts are read when asked, as the real source reads them.</summary>
+    private sealed class NotingSource : IRasterSource
+    {
+        public ConcurrentQueue<string> Drawn { get; } = new();
+
+        public RasterImage Rasterize(Sprite sprite, int pixelWidth, int pixelHeight) => Note(sprite.ElementId ?? sprite.Asset);
+        public RasterImage RasterizeText(TextElement text, int pixelWidth, int pixelHeight) => Note(text.Text);
+        public RasterImage RasterizeText(TextElement text, float designWidth, float designHeight, float pixelScale) => Note(text.Text);
+
+        public Func<RasterImage> TextLater(TextElement text, float designWidth, float designHeight, float pixelScale)
+        {
+            string words = text.Text;
+            return () => Note(words);
+        }
+
+        private RasterImage Note(string what)
+        {
+            Drawn.Enqueue(what);
+            return RasterImage.Transparent(2, 2);
+        }
+    }
+
+    [Fact]
+    public void AnUpcomingFacesTextsAreMadeAheadWithItsPictures()
+    {
+        // A large letter in a size not drawn yet took more than a frame when it was left to the entry frame.
+        var face = new Node("FaceMorse");
+        face.SetActive(false); // waiting off screen, as upcoming faces do
+        face.Rect.SizeDelta = CanvasScaler.DesignSize;
+        var strip = face.CreateChild("Strip");
+        strip.Rect.SizeDelta = new Vector2(300f, 80f);
+        strip.AddComponent<Image>().Sprite = new Sprite("faces/FaceMorse", "Strip", 300f, 80f);
+        var letter = face.CreateChild("Letter").AddComponent<TextElement>();
+        letter.Rect.SizeDelta = new Vector2(120f, 120f);
+        letter.FontSize = 72f;
+        letter.Text = "S";
+
+        var source = new NotingSource();
+        using var renderer = new RaylibRenderer(source);
+        renderer.Prefetch([face], StageFit.Fit(540, 960));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (source.Drawn.Count < 2 && DateTime.UtcNow < deadline)
+            Thread.Sleep(5);
+        Assert.Equal(["S", "Strip"], source.Drawn.Order(StringComparer.Ordinal));
     }
 
     [Fact]

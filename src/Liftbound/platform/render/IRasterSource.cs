@@ -19,4 +19,10 @@ public interface IRasterSource
 
     /// <summary>The same in a given design rectangle at a pixel scale: ceil(size × scale) pixels.</summary>
     RasterImage RasterizeText(TextElement text, float designWidth, float designHeight, float pixelScale);
+
+    /// <summary>
+    /// The same, with the element read now and drawn when the answer is called, on any thread:
+    /// for texts made ahead while the scene's thread goes on changing the scene.
+    /// </summary>
+    Func<RasterImage> TextLater(TextElement text, float designWidth, float designHeight, float pixelScale);
 }

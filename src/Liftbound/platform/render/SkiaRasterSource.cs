@@ -47,8 +47,16 @@ public sealed class SkiaRasterSource : IRasterSource
     }
 
     public RasterImage RasterizeText(TextElement element, float designWidth, float designHeight, float pixelScale) =>
-        text.Rasterize(text.Layout.Layout(element.Text, TextLayoutOptions.From(element, designWidth, designHeight)),
-            element.Color with { A = 1f }, designWidth, designHeight, pixelScale);
+        TextLater(element, designWidth, designHeight, pixelScale)();
+
+    public Func<RasterImage> TextLater(TextElement element, float designWidth, float designHeight, float pixelScale)
+    {
+        // Read now, on the scene's thread: the element may change while a worker draws.
+        string words = element.Text;
+        var options = TextLayoutOptions.From(element, designWidth, designHeight);
+        var colour = element.Color with { A = 1f };
+        return () => text.Rasterize(text.Layout.Layout(words, options), colour, designWidth, designHeight, pixelScale);
+    }
 
     /// <summary>
     /// Loads the first screen's <paramref name="firstPictures"/> on a worker thread: from their

@@ -54,8 +54,8 @@ public sealed class RaylibRenderer : IDisposable
     /// Asks for the pictures of <paramref name="upcoming"/> (faces, close-ups and panels that may be
     /// shown next, usually hidden now) to be rasterised off this thread, replacing the last request.
     /// Their textures are kept whatever the budget until the next request, so a picture made ahead is
-    /// not unloaded before its face is shown. Only pictures the cache lacks are made; texts are left to
-    /// the frame (they are quick, and their elements may change on this thread meanwhile).
+    /// not unloaded before its face is shown. Only pictures the cache lacks are made; a text is read
+    /// here and drawn on the worker (a large letter in a font or size not drawn yet takes a frame).
     /// </summary>
     public void Prefetch(IEnumerable<Node> upcoming, StageFit fit)
     {
@@ -66,8 +66,8 @@ public sealed class RaylibRenderer : IDisposable
         var wanted = new HashSet<TextureKey>();
         foreach (var node in upcoming)
             foreach (var item in DrawList.BuildAsShown(node, fit))
-                if (item is { Key: { } key, Sprite: { } sprite } && wanted.Add(key) && !cache.Contains(key))
-                    jobs.Add(new(key, () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight)));
+                if (item.Key is { } key && wanted.Add(key) && !cache.Contains(key))
+                    jobs.Add(new(key, Later(item, key, fit)));
         cache.Keep(wanted);
         // Largest first: the full-face pictures are the ones a first frame would wait longest for.
         jobs.Sort((a, b) => ((long)b.Key.PixelWidth * b.Key.PixelHeight).CompareTo((long)a.Key.PixelWidth * a.Key.PixelHeight));
@@ -266,6 +266,15 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     private static bool IsWhole(float f) => f == MathF.Round(f);
+
+    /// <summary>How to make an item's picture on another thread, the item's text read now.</summary>
+    private Func<RasterImage> Later(DrawItem item, TextureKey key, StageFit fit)
+    {
+        if (item.Text is { } text)
+            return source.TextLater(text, item.DesignWidth, item.DesignHeight, fit.Scale);
+        var sprite = item.Sprite!;
+        return () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
+    }
 
     private RasterImage Rasterize(DrawItem item, StageFit fit) => Rasterize(source, item, fit);
 
