@@ -4,7 +4,8 @@
 # the title comes up in about two thirds of the time a just-in-time build takes. The game and the
 # runtime are compiled as one composite image: measured beside the separate images in the same
 # rounds, the title comes 25-45 ms sooner (1.2-1.5x a bare window instead of 1.4-1.8x on a loaded
-# machine), for about 9 MB more at the start-up peak (170 MB instead of 161 at 540 x 960).
+# machine), for about 9 MB more at the start-up peak (170 MB instead of 161 at 540 x 960, measured
+# before the start's own library pages were given back while the window opens; the peak is about 157 MB now).
 # Switching tiered compilation off, or quick JIT for loops, made the title 20-50 ms later: left on.
 # The start-up cache of the title's pictures ships inside it (startup-cache/).
 #   bash scripts/publish.sh [OUT_DIR]     (default: dist/liftbound)

@@ -116,19 +116,17 @@ public static class App
         var remembered = remembers && !options.WindowSizeChosen ? WindowPlacement.Load(options.DataDirectory, 0, 0) : null;
         using var host = new WindowHost(options.WindowWidth, options.WindowHeight, remembered);
         var planned = new TaskCompletionSource<StageFit>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var title = Task.Run(async () =>
-            PrepareTitle(await services, await planned.Task, await pictures, (await opening).Factory, script != null, firstScene));
+            PrepareTitle(await services, await planned.Task, await pictures, (await opening).Factory, script != null, firstScene, opened.Task));
         Task released;
         try
         {
             host.Open(planned.SetResult, probing);
+            opened.SetResult();
             // The GL driver's start touched tens of MB of its code generator, hardly used again: given
             // back now, before the title's textures are made, the start-up peak is that much lower.
-            released = Task.Run(() =>
-            {
-                MemoryTrim.ReleaseLibraryPages();
-                BenchMarks.Mark("pages-released");
-            });
+            released = Task.Run(() => ReleasePages("pages-released"));
         }
         catch (WindowUnavailableException e)
         {
@@ -146,7 +144,7 @@ public static class App
     /// pictures and texts of its first frame rasterised at the window's planned size.
     /// </summary>
     private static PreparedTitle PrepareTitle(ServiceProvider services, StageFit fit, SkiaRasterSource pictures, ILoggerFactory logs,
-        bool scripted, string firstScene)
+        bool scripted, string firstScene, Task windowOpened)
     {
         // Scripts own the clock, in a window too.
         var headless = scripted ? new HeadlessGame(services) : null;
@@ -158,11 +156,22 @@ public static class App
         };
         var hosted = StartGame(engine, headless, firstScene);
         BenchMarks.Mark("scene-built");
+        // Built while the window still opens: the pages the start's own code touched once (the services, the
+        // text catalogue, the fonts) go back meanwhile, so the peak at the driver's start does not hold them too.
+        if (!windowOpened.IsCompleted)
+            _ = Task.Run(() => ReleasePages("start-pages-released"));
         var rasters = RaylibRenderer.RasterizeAhead(pictures, hosted.Root, fit).ToList();
         // The surfaces they were drawn on are freed: given back before the textures are made, not after.
         MemoryTrim.TrimNativeHeap();
         BenchMarks.Mark("title-prepared");
         return new PreparedTitle(hosted, rasters);
+    }
+
+    /// <summary>Gives the clean library pages back (<see cref="MemoryTrim.ReleaseLibraryPages()"/>) and marks when that was done.</summary>
+    private static void ReleasePages(string mark)
+    {
+        MemoryTrim.ReleaseLibraryPages();
+        BenchMarks.Mark(mark);
     }
 
     /// <summary>The first scene, built, with its first frame's rasters.</summary>
@@ -308,7 +317,12 @@ public static class App
             _ = pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
             _ = Task.Run(() => StartupTimeline.Report(logs.CreateLogger("Liftbound.App")));
         };
-        Task.WaitAny([start.Title], TitleGrace);
+        bool titleLate = Task.WaitAny([start.Title], TitleGrace) < 0;
+        // A late title (its pictures parsed, not kept) follows an empty stage drawn meanwhile: the parsing and that
+        // drawing touched the libraries' pages again, so they go back once more before the title's textures are made.
+        var pagesReleased = titleLate
+            ? start.Title.ContinueWith(_ => ReleasePages("title-pages-released"), TaskScheduler.Default)
+            : start.PagesReleased;
 
         HostedEngine? hosted = null;
         IHostedGame? Poll()
@@ -319,10 +333,14 @@ public static class App
                 return null; // the window draws an empty stage meanwhile
             var made = start.Title.GetAwaiter().GetResult();
             // The textures come after the driver's pages went (a few milliseconds), or the peak holds both.
-            Task.WaitAny([start.PagesReleased], PagesReleaseWait);
+            Task.WaitAny([pagesReleased], PagesReleaseWait);
             host.Renderer.Adopt(made.Rasters);
             // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
             made.Rasters.Clear();
+            // A late title's pixels (parsed and rasterised while the window was open) are garbage now: collected before
+            // the first draw adds the driver's pages, not after.
+            if (titleLate)
+                MemoryTrim.Collect();
             return hosted = made.Game;
         }
 

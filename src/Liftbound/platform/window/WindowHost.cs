@@ -367,6 +367,9 @@ public sealed class WindowHost : IDisposable
         {
             drewEmpty = true;
             Bench("first-frame");
+            // Drawing it touched tens of MB of the driver's code generator: given back while the title is still made,
+            // or the title's parsing and pixels come on top of them.
+            _ = Task.Run(MemoryTrim.ReleaseLibraryPages);
         }
         if (game != null && !drewGame)
         {
