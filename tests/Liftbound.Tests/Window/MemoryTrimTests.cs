@@ -6,8 +6,8 @@ namespace Liftbound.Tests.Window;
 /// <summary>
 /// The working-set trim may drop only pages that are clean copies of files: dropping a written page
 /// (relocated data, the heap, the runtime's code, shared memory) would silently corrupt the process,
-/// and so would a file mapping its owner may drop meanwhile (fonts, font caches, assemblies), whose
-/// address new memory can take: only shared libraries are chosen.
+/// and so would a file mapping its owner may drop meanwhile (fonts, font caches), whose address new
+/// memory can take: only loaded code (shared libraries, assemblies) is chosen.
 /// Large native blocks keep mappings of their own, so a freed texture's memory goes back whole.
 /// </summary>
 public class MemoryTrimTests
@@ -80,6 +80,7 @@ public class MemoryTrimTests
             [
                 (0x7f0000000000UL, 0x7f0000100000UL, 800L * 1024),
                 (0x7f0000100000UL, 0x7f0002000000UL, 40000L * 1024),
+                (0x7f0007200000UL, 0x7f0007300000UL, 300L * 1024),
                 (0x7f0008000000UL, 0x7f0008010000UL, 40L * 1024), // the last mapping counts too
             ],
             chosen);

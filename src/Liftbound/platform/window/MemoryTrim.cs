@@ -160,7 +160,7 @@ public static partial class MemoryTrim
                 candidate = perms.Length == 4 && perms[1] == '-' && perms[3] == 'p'
                             && path.StartsWith('/') && !path.StartsWith("/memfd:", StringComparison.Ordinal)
                             && !path.StartsWith("/dev/", StringComparison.Ordinal) && !path.StartsWith("/SYSV", StringComparison.Ordinal)
-                            && !path.EndsWith(" (deleted)", StringComparison.Ordinal) && IsSharedLibrary(path);
+                            && !path.EndsWith(" (deleted)", StringComparison.Ordinal) && IsLoadedCode(path);
                 rss = 0;
                 anonymous = privateDirty = -1;
             }
@@ -176,15 +176,17 @@ public static partial class MemoryTrim
     }
 
     /// <summary>
-    /// Shared libraries stay mapped until they are unloaded, which the GL driver and the runtime do not do
-    /// while the window is open. Other file mappings (fonts, font caches, assemblies being probed) can be
-    /// unmapped by their owner on another thread between reading the map and dropping its pages, and the
-    /// address handed to new memory, whose pages the drop would then zero: they are never chosen.
+    /// Loaded code stays mapped until it is unloaded, which neither the dynamic loader (shared libraries:
+    /// the GL driver, the runtime) nor the runtime (assemblies: no load context here is ever unloaded) does
+    /// while the window is open. Other file mappings (fonts, font caches) can be unmapped by their owner on
+    /// another thread between reading the map and dropping its pages, and the address handed to new memory,
+    /// whose pages the drop would then zero: they are never chosen.
     /// </summary>
-    private static bool IsSharedLibrary(string path)
+    private static bool IsLoadedCode(string path)
     {
         string name = Path.GetFileName(path);
-        return name.EndsWith(".so", StringComparison.Ordinal) || name.Contains(".so.", StringComparison.Ordinal);
+        return name.EndsWith(".so", StringComparison.Ordinal) || name.Contains(".so.", StringComparison.Ordinal)
+               || name.EndsWith(".dll", StringComparison.Ordinal);
     }
 
     /// <summary>A mapping's first line: "start-end perms offset dev inode [path]".</summary>
