@@ -226,34 +226,13 @@ public sealed class RoomModel
     {
         foreach (var key in keys)
         {
-            int stored = store.GetInt(key, 0);
-            if (stored is not (0 or 1))
-                logger.LogWarning("The saved flag {Name} holds {Value}; it loads as not set", key, stored);
-            flagStates[key].SetValue(stored == 1, false);
+            flagStates[key].SetValue(StoredFlag(key, warn: true), false);
             binders[key].UpdateVisible(this);
         }
         foreach (var item in roomConfiguration.itemData)
-        {
-            int count = store.GetInt(item.name + NUMBER_SUFFIX, 0);
-            if (count < 0)
-            {
-                logger.LogWarning("The saved count of the item {Name} is {Value}; it loads as 0", item.name, count);
-                count = 0;
-            }
-            numberStates[item.name].SetValue(count);
-        }
+            numberStates[item.name].SetValue(StoredCount(item.name, warn: true));
         foreach (var (name, initial) in roomConfiguration.GetCustomStates())
-        {
-            // A missing entry reads as 0, not as the initial value: only values the number cannot hold are replaced.
-            int value = store.GetInt(name + CUSTOM_SUFFIX, 0);
-            if (RangeBroken(name, value) is var (minimum, maximum))
-            {
-                logger.LogWarning("The saved custom number {Name} is {Value}, outside {Minimum}..{Maximum}; it loads as {Initial}",
-                    name, value, minimum, maximum, initial);
-                value = initial;
-            }
-            customStates[name].SetValue(value);
-        }
+            customStates[name].SetValue(StoredCustom(name, initial, warn: true));
         var face = store.GetString(CURRENT_FACE_KEY, roomConfiguration.initialFace);
         if (face != roomConfiguration.initialFace && !roomConfiguration.saveFaceNames.Contains(face))
         {
@@ -272,14 +251,37 @@ public sealed class RoomModel
     /// </summary>
     public void RevertToSaved()
     {
-        foreach (var key in keys) flagStates[key].SetValue(store.GetInt(key, 0) == 1, false);
-        foreach (var item in roomConfiguration.itemData)
-            numberStates[item.name].SetValue(Math.Max(0, store.GetInt(item.name + NUMBER_SUFFIX, 0)), false);
-        foreach (var (name, initial) in roomConfiguration.GetCustomStates())
-        {
-            int value = store.GetInt(name + CUSTOM_SUFFIX, 0);
-            customStates[name].SetValue(RangeBroken(name, value) is null ? value : initial, false);
-        }
+        foreach (var key in keys) flagStates[key].SetValue(StoredFlag(key, warn: false), false);
+        foreach (var item in roomConfiguration.itemData) numberStates[item.name].SetValue(StoredCount(item.name, warn: false), false);
+        foreach (var (name, initial) in roomConfiguration.GetCustomStates()) customStates[name].SetValue(StoredCustom(name, initial, warn: false), false);
+    }
+
+    // What the store holds, read as the game can hold it; a value it cannot hold is warned of once, on loading.
+    private bool StoredFlag(string key, bool warn)
+    {
+        int stored = store.GetInt(key, 0);
+        if (warn && stored is not (0 or 1))
+            logger.LogWarning("The saved flag {Name} holds {Value}; it loads as not set", key, stored);
+        return stored == 1;
+    }
+
+    private int StoredCount(string item, bool warn)
+    {
+        int count = store.GetInt(item + NUMBER_SUFFIX, 0);
+        if (count >= 0) return count;
+        if (warn) logger.LogWarning("The saved count of the item {Name} is {Value}; it loads as 0", item, count);
+        return 0;
+    }
+
+    private int StoredCustom(string name, int initial, bool warn)
+    {
+        // A missing entry reads as 0, not as the initial value: only values the number cannot hold are replaced.
+        int value = store.GetInt(name + CUSTOM_SUFFIX, 0);
+        if (RangeBroken(name, value) is not var (minimum, maximum)) return value;
+        if (warn)
+            logger.LogWarning("The saved custom number {Name} is {Value}, outside {Minimum}..{Maximum}; it loads as {Initial}",
+                name, value, minimum, maximum, initial);
+        return initial;
     }
 
     /// <summary>Resets the saved progress (flags, counts, custom numbers); the face last saved and the application keys stay.</summary>
