@@ -1,4 +1,5 @@
 using System.Numerics;
+using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
 
 namespace Liftbound.Platform.Window;
@@ -12,4 +13,17 @@ public sealed record DrawItem(TextureKey? Key, Sprite? Sprite, TextElement? Text
     Color Tint, Vector2[] Positions, Vector2[] Uvs)
 {
     public int QuadCount => Positions.Length / 4;
+
+    /// <summary>How to make this item's texture on any thread at <paramref name="pixelScale"/>; a text is read now, on the scene's thread.</summary>
+    public Func<RasterImage> RasterLater(IRasterSource source, float pixelScale)
+    {
+        if (Text is { } text)
+            return source.TextLater(text, DesignWidth, DesignHeight, pixelScale);
+        var sprite = Sprite ?? throw new InvalidOperationException("a plain colour has no texture to make");
+        var key = Key!.Value;
+        return () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
+    }
+
+    /// <summary>This item's texture, made now.</summary>
+    public RasterImage Rasterize(IRasterSource source, float pixelScale) => RasterLater(source, pixelScale)();
 }

@@ -67,7 +67,7 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var node in upcoming)
             foreach (var item in DrawList.BuildAsShown(node, fit))
                 if (item.Key is { } key && wanted.Add(key) && !cache.Contains(key))
-                    jobs.Add(new(key, Later(item, key, fit)));
+                    jobs.Add(new(key, item.RasterLater(source, fit.Scale)));
         cache.Keep(wanted);
         // Largest first: the full-face pictures are the ones a first frame would wait longest for.
         jobs.Sort((a, b) => ((long)b.Key.PixelWidth * b.Key.PixelHeight).CompareTo((long)a.Key.PixelWidth * a.Key.PixelHeight));
@@ -107,7 +107,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             try
             {
-                made[i] = Rasterize(source, items[i], fit);
+                made[i] = items[i].Rasterize(source, fit.Scale);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -150,7 +150,7 @@ public sealed class RaylibRenderer : IDisposable
             uint textureId;
             if (item.Key is { } key)
             {
-                if (cache.Get(key, () => Rasterize(item, fit)) is not { } texture)
+                if (cache.Get(key, () => item.Rasterize(source, fit.Scale)) is not { } texture)
                     continue;
                 cache.UseFilter(key, IsPixelExact(item, key));
                 textureId = texture.Id;
@@ -197,7 +197,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             try
             {
-                return (work[i].Key, new Rasterized(Rasterize(work[i].Item, fit), null));
+                return (work[i].Key, new Rasterized(work[i].Item.Rasterize(source, fit.Scale), null));
             }
             catch (Exception e)
             {
@@ -266,25 +266,6 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     private static bool IsWhole(float f) => f == MathF.Round(f);
-
-    /// <summary>How to make an item's picture on another thread, the item's text read now.</summary>
-    private Func<RasterImage> Later(DrawItem item, TextureKey key, StageFit fit)
-    {
-        if (item.Text is { } text)
-            return source.TextLater(text, item.DesignWidth, item.DesignHeight, fit.Scale);
-        var sprite = item.Sprite!;
-        return () => source.Rasterize(sprite, key.PixelWidth, key.PixelHeight);
-    }
-
-    private RasterImage Rasterize(DrawItem item, StageFit fit) => Rasterize(source, item, fit);
-
-    private static RasterImage Rasterize(IRasterSource source, DrawItem item, StageFit fit)
-    {
-        var key = item.Key!.Value;
-        return item.Text is { } text
-            ? source.RasterizeText(text, item.DesignWidth, item.DesignHeight, fit.Scale)
-            : source.Rasterize(item.Sprite!, key.PixelWidth, key.PixelHeight);
-    }
 
     // Quads keep rlgl's texture across draws; switching to triangle mode would reset it.
     private static void Quads(uint textureId, DrawItem item)

@@ -44,9 +44,7 @@ public static class SceneSnapshot
             canvas.DrawVertices(SKVertexMode.Triangles, positions, null, null, indices, paint);
             return;
         }
-        var raster = item.Text is { } text
-            ? source.RasterizeText(text, item.DesignWidth, item.DesignHeight, fit.Scale)
-            : source.Rasterize(item.Sprite!, key.PixelWidth, key.PixelHeight);
+        var raster = item.Rasterize(source, fit.Scale);
         if (raster.IsBlank)
             return;
         var info = new SKImageInfo(raster.Width, raster.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
