@@ -15,7 +15,8 @@ namespace Liftbound.Bench;
 /// reaches is entered from the face before it and marked. Before each entry the window settles as it
 /// does while the player looks (the pictures made ahead are uploaded); then the entry's frames are drawn
 /// uncapped and the worst one is kept, with how many pictures those frames had to rasterise themselves
-/// and the resident memory after.
+/// and the resident memory after the player has looked at the screen for a second (the window's own
+/// loop, sleeping and giving memory back as the game does).
 /// </summary>
 public static class FaceTour
 {
@@ -67,6 +68,7 @@ public static class FaceTour
         // The tour measures entries, not start-up: what the first face lists is all made before the first
         // entry, however loaded the machine (a player reads the how-to card meanwhile).
         session.Settle(limitSeconds: 30);
+        session.Look();
         var atStart = Resident.Of(Environment.ProcessId);
         var whereAtStart = MemoryBreakdown.Now(session);
         var rounds = new Entry[2][];
@@ -174,6 +176,7 @@ public static class FaceTour
         session.Frames(ENTRY_SECONDS, ms => worst = Math.Max(worst, ms));
         long made = session.Host.Renderer.Cache.RasterCount - before;
         session.Settle();
+        session.Look();
         return new Entry(worst, made, Resident.Of(Environment.ProcessId));
     }
 

@@ -41,7 +41,7 @@ public static class MemoryBreakdown
             $"rss {Mb(rss)}: managed heap committed {Mb(managed)} (live {Mb(gc.HeapSizeBytes / 1024)}), native heap in use {Mb(used)}, "
             + $"other private {Mb(anonymous - managed - used)}, files {Mb(files.Values.Sum())}"));
         text.Append(CultureInfo.InvariantCulture,
-            $"; in it: textures {Mb(session.Host.Renderer.Cache.HeldBytes / 1024)} ({session.Host.Renderer.Cache.Count}), pictures {Mb(session.Library.PictureBytes / 1024)}, "
+            $"; in it: textures {Mb(session.Host.Renderer.Cache.HeldBytes / 1024)} ({session.Host.Renderer.Cache.TextureCount} for {session.Host.Renderer.Cache.Count} keys), pictures {Mb(session.Library.PictureBytes / 1024)}, "
             + $"Skia font cache {Mb(SKGraphics.GetFontCacheUsed() / 1024)}, resource cache {Mb(SKGraphics.GetResourceCacheTotalBytesUsed() / 1024)}");
         foreach (var (file, kb) in files.OrderByDescending(f => f.Value).Take(LIBRARIES_SHOWN))
             text.Append(CultureInfo.InvariantCulture, $"; {file} {Mb(kb)}");

@@ -69,6 +69,21 @@ public sealed class WindowSession : IDisposable
         MemoryTrim.Collect();
     }
 
+    /// <summary>How long a player looks at a face before the next tap, in the bench: long enough for the window to settle and give memory back.</summary>
+    public const double LOOK_SECONDS = SettledRelease.SETTLE_SECONDS + 0.5;
+
+    /// <summary>
+    /// Lets the screen sit as a player looks at it: the window's own loop for <paramref name="seconds"/>,
+    /// sleeping and giving memory back as the game does (the heaps as it falls asleep, the library pages
+    /// on a worker once it has settled), then waits for a release still under way, so that a figure read
+    /// next is what the player's game holds, not the middle of a burst.
+    /// </summary>
+    public void Look(double seconds = LOOK_SECONDS)
+    {
+        Host.PlayFor(Game, seconds);
+        Host.MemoryRelease.Wait(TimeSpan.FromSeconds(5));
+    }
+
     public void Dispose()
     {
         services.Dispose();

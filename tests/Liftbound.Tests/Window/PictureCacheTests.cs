@@ -29,7 +29,7 @@ public sealed class PictureCacheTests
         Assert.Equal(evicted, EvictionPlan.Choose(entries, budget, keepFrom));
     }
 
-    private static PicturePrefetch.Job Job(string name, Func<RasterImage> make) => new(new TextureKey(name, 2, 2), make);
+    private static PicturePrefetch.Job Job(string name, Func<RasterImage> make) => new(new TextureKey(name, 2, 2), () => TexturePixels.From(make()));
 
     private static List<PicturePrefetch.Made> TakeAll(PicturePrefetch prefetch, int count)
     {
@@ -67,7 +67,7 @@ public sealed class PictureCacheTests
         var results = TakeAll(prefetch, 3);
         Assert.Equal(["first", "broken", "next"], results.Select(r => (string)r.Key.Content));
         Assert.IsType<InvalidDataException>(results[1].Error);
-        Assert.Null(results[1].Image);
+        Assert.Null(results[1].Pixels);
         Assert.DoesNotContain("stale", made);
         Assert.Equal(3, Volatile.Read(ref wakes));
         Assert.False(prefetch.IsBusy);

@@ -72,22 +72,28 @@ public static partial class MemoryTrim
     }
 
     /// <summary>
-    /// Drops the clean library pages only (see <see cref="ReleaseLibraryPages(IReadOnlyList{string})"/>), from
+    /// Drops the clean library pages only (see <see cref="ReleaseLibraryPages(IReadOnlyList{string}, Func{bool})"/>), from
     /// any thread; answers the bytes given back. Start-up runs it on a worker once the window is open: the
     /// GL driver's start has touched its code generator by then, and the title's pictures are still to come.
     /// </summary>
-    public static long ReleaseLibraryPages()
+    public static long ReleaseLibraryPages() => ReleaseLibraryPages(static () => true).Bytes;
+
+    /// <summary>
+    /// As <see cref="ReleaseLibraryPages()"/>, asking <paramref name="keepGoing"/> before each mapping: a
+    /// release that yields to a frame stops there and says it did not finish.
+    /// </summary>
+    public static (long Bytes, bool Finished) ReleaseLibraryPages(Func<bool> keepGoing)
     {
         if (!OperatingSystem.IsLinux())
-            return 0;
+            return (0, true);
         try
         {
-            return ReleaseLibraryPages(File.ReadLines("/proc/self/smaps").ToList());
+            return ReleaseLibraryPages(File.ReadLines("/proc/self/smaps").ToList(), keepGoing);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
             // No /proc (a sandbox): the pages stay, which costs memory, not correctness.
-            return 0;
+            return (0, true);
         }
     }
 
@@ -128,15 +134,17 @@ public static partial class MemoryTrim
     /// them from this process loses nothing: a page used again is mapped back from the page cache
     /// on first touch. What stays resident afterwards is what the game really uses.
     /// </summary>
-    private static unsafe long ReleaseLibraryPages(IReadOnlyList<string> smaps)
+    private static unsafe (long Bytes, bool Finished) ReleaseLibraryPages(IReadOnlyList<string> smaps, Func<bool> keepGoing)
     {
         long released = 0;
         foreach (var region in CleanLibraryRegions(smaps))
         {
+            if (!keepGoing())
+                return (released, false);
             if (madvise((void*)region.Start, (nuint)(region.End - region.Start), MADV_DONT_NEED) == 0)
                 released += region.ResidentBytes;
         }
-        return released;
+        return (released, true);
     }
 
     /// <summary>

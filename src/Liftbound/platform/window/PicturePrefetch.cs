@@ -1,5 +1,3 @@
-using Liftbound.Platform.Render;
-
 namespace Liftbound.Platform.Window;
 
 /// <summary>
@@ -14,11 +12,11 @@ public sealed class PicturePrefetch : IDisposable
     /// <summary>Pixel buffers that may wait for upload at once.</summary>
     public const int READY_LIMIT = 4;
 
-    /// <summary>One picture to make: its texture key and how to rasterise it (thread-safe).</summary>
-    public readonly record struct Job(TextureKey Key, Func<RasterImage> Rasterize);
+    /// <summary>One picture to make: its texture key and how to rasterise it and cut it for a texture (thread-safe).</summary>
+    public readonly record struct Job(TextureKey Key, Func<TexturePixels?> Rasterize);
 
-    /// <summary>A made picture, or what went wrong making it.</summary>
-    public readonly record struct Made(TextureKey Key, RasterImage? Image, Exception? Error);
+    /// <summary>A made picture (null pixels: nothing to draw), or what went wrong making it.</summary>
+    public readonly record struct Made(TextureKey Key, TexturePixels? Pixels, Exception? Error);
 
     private readonly object gate = new();
     private readonly Queue<Made> ready = new();

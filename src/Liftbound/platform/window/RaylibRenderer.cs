@@ -67,12 +67,15 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var node in upcoming)
             foreach (var item in DrawList.BuildAsShown(node, fit))
                 if (item.Key is { } key && wanted.Add(key) && !cache.Contains(key))
-                    jobs.Add(new(key, item.RasterLater(source, fit.Scale)));
+                    jobs.Add(new(key, ForTexture(item.RasterLater(source, fit.Scale))));
         cache.Keep(wanted);
         // Largest first: the full-face pictures are the ones a first frame would wait longest for.
         jobs.Sort((a, b) => ((long)b.Key.PixelWidth * b.Key.PixelHeight).CompareTo((long)a.Key.PixelWidth * a.Key.PixelHeight));
         prefetch.Request(jobs);
     }
+
+    /// <summary>Rasterising and then cutting the pixels for their texture, both on the thread that calls it.</summary>
+    private static Func<TexturePixels?> ForTexture(Func<RasterImage> rasterize) => () => TexturePixels.From(rasterize());
 
     /// <summary>Uploads up to <paramref name="max"/> pictures made ahead; answers how many became textures.</summary>
     public int UploadPrefetched(int max = UPLOADS_PER_TURN)
@@ -82,7 +85,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             if (cache.Contains(made.Key))
                 continue;
-            cache.Get(made.Key, () => made.Error is { } e ? throw e : made.Image);
+            cache.GetPrepared(made.Key, () => made.Error is { } e ? throw e : made.Pixels);
             uploaded++;
         }
         if (uploaded > 0)
@@ -147,20 +150,18 @@ public sealed class RaylibRenderer : IDisposable
         PrepareMissing(items, fit);
         foreach (var item in items)
         {
-            uint textureId;
             if (item.Key is { } key)
             {
                 if (cache.Get(key, () => item.Rasterize(source, fit.Scale)) is not { } texture)
                     continue;
                 cache.UseFilter(key, IsPixelExact(item, key));
-                textureId = texture.Id;
+                Quads(item, texture);
             }
             else
             {
-                // A plain coloured rectangle (a dim backdrop, a flash).
-                textureId = Rlgl.GetTextureIdDefault();
+                // A plain coloured rectangle (a dim backdrop, a flash): rlgl's white texel, tinted.
+                Quads(item, null);
             }
-            Quads(textureId, item);
         }
     }
 
@@ -197,7 +198,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             try
             {
-                return (work[i].Key, new Rasterized(work[i].Item.Rasterize(source, fit.Scale), null));
+                return (work[i].Key, new Rasterized(TexturePixels.From(work[i].Item.Rasterize(source, fit.Scale)), null));
             }
             catch (Exception e)
             {
@@ -224,17 +225,17 @@ public sealed class RaylibRenderer : IDisposable
                 int i = Interlocked.Increment(ref next);
                 ready = i < work.Length ? Make(i) : done.Take();
             }
-            cache.Get(ready.Key, ready.Made.Get);
+            cache.GetPrepared(ready.Key, ready.Made.Get);
         }
     }
 
     /// <summary>Threads for a frame's rasterisation: enough to matter, leaving cores to the GL driver's own threads.</summary>
     private static readonly int MaxRasterThreads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
-    /// <summary>A picture rasterised on a worker, or what went wrong making it.</summary>
-    private readonly record struct Rasterized(RasterImage? Image, ExceptionDispatchInfo? Error)
+    /// <summary>A picture rasterised and cut for its texture on a worker, or what went wrong making it.</summary>
+    private readonly record struct Rasterized(TexturePixels? Image, ExceptionDispatchInfo? Error)
     {
-        public RasterImage? Get()
+        public TexturePixels? Get()
         {
             Error?.Throw();
             return Image;
@@ -268,16 +269,18 @@ public sealed class RaylibRenderer : IDisposable
     private static bool IsWhole(float f) => f == MathF.Round(f);
 
     // Quads keep rlgl's texture across draws; switching to triangle mode would reset it.
-    private static void Quads(uint textureId, DrawItem item)
+    private static void Quads(DrawItem item, CachedTexture? texture)
     {
         var t = item.Tint;
-        Rlgl.SetTexture(textureId);
+        Rlgl.SetTexture(texture?.Texture.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(Byte(t.R), Byte(t.G), Byte(t.B), Byte(t.A));
         Rlgl.Normal3f(0f, 0f, 1f);
         for (int i = 0; i < item.Positions.Length; i++)
         {
-            Rlgl.TexCoord2f(item.Uvs[i].X, item.Uvs[i].Y);
+            // A cut-down texture covers part of the picture: its coordinates are the picture's, moved and stretched.
+            var uv = texture?.Map(item.Uvs[i]) ?? item.Uvs[i];
+            Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(item.Positions[i].X, item.Positions[i].Y);
         }
         Rlgl.End();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Liftbound.Platform.Render;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -6,36 +7,52 @@ namespace Liftbound.Platform.Window;
 
 /// <summary>
 /// GPU textures by (content, pixel size). A texture is made once from the rasteriser's pixels
-/// (uploaded from the buffer, no file round-trip) and reused while the cache holds it. The cache
-/// holds at most <see cref="BudgetBytes"/> (the least recently drawn go first, see
+/// (uploaded from the buffer, no file round-trip, cut down by <see cref="TexturePixels"/>) and reused
+/// while the cache holds it; keys whose pixels come out the same (a light overlay several faces
+/// share, one backdrop colour) hold one texture between them, unloaded when the last of them goes.
+/// The cache holds at most <see cref="BudgetBytes"/> (the least recently drawn go first, see
 /// <see cref="EvictionPlan"/>) and drops old sizes when the stage scale moves on, so memory stays
 /// flat however many faces are visited and however long the game runs.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed class Entry(Texture2D? texture, long lastUsed)
+    /// <summary>One GPU texture and the keys holding it.</summary>
+    private sealed class Shared(Texture2D texture, TexturePixels.PixelsId id)
     {
-        public readonly Texture2D? texture = texture;
-        public readonly long bytes = texture is { } t ? (long)t.Width * t.Height * 4 : 0;
-        public long lastUsed = lastUsed;
+        public readonly Texture2D texture = texture;
+        public readonly TexturePixels.PixelsId id = id;
+        public readonly long bytes = (long)texture.Width * texture.Height * 4;
+        public int holders;
         public TextureFilter filter = TextureFilter.Bilinear;
         /// <summary>The frame whose draws last chose <see cref="filter"/>.</summary>
         public long filterFrame = -1;
     }
 
+    private sealed class Entry(Shared? shared, Vector2 uvScale, Vector2 uvOffset, long lastUsed)
+    {
+        public readonly Shared? shared = shared;
+        public readonly CachedTexture? texture = shared is { } s ? new CachedTexture(s.texture, uvScale, uvOffset) : null;
+        public long lastUsed = lastUsed;
+    }
+
     private readonly Dictionary<TextureKey, Entry> entries = new();
+    private readonly Dictionary<TexturePixels.PixelsId, Shared> textures = new();
     private IReadOnlySet<TextureKey> kept = new HashSet<TextureKey>();
     private readonly ILogger? log;
     private long frame;
 
     public TextureCache(ILogger? log = null) => this.log = log;
 
+    /// <summary>Keys made (each with its texture or with nothing to draw).</summary>
     public int Count => entries.Count;
+
+    /// <summary>GPU textures held: fewer than the keys when keys share one.</summary>
+    public int TextureCount => textures.Count;
 
     /// <summary>Texture bytes the cache may hold beyond what the frame on screen draws.</summary>
     public long BudgetBytes { get; set; } = long.MaxValue;
 
-    /// <summary>Texture bytes held now.</summary>
+    /// <summary>Texture bytes held now, each shared texture counted once.</summary>
     public long HeldBytes { get; private set; }
     /// <summary>Rasterisations done so far: a figure for tests and the bench, to see caching work.</summary>
     public long RasterCount { get; private set; }
@@ -44,31 +61,52 @@ public sealed class TextureCache : IDisposable
     public bool Contains(TextureKey key) => entries.ContainsKey(key);
 
     /// <summary>The texture for a key, rasterising and uploading it on first use; null when there is nothing to draw.</summary>
-    public Texture2D? Get(TextureKey key, Func<RasterImage?> rasterize)
+    public CachedTexture? Get(TextureKey key, Func<RasterImage?> rasterize) =>
+        GetPrepared(key, () => rasterize() is { } pixels ? TexturePixels.From(pixels) : null);
+
+    /// <summary>As <see cref="Get"/>, from pixels already cut down for a texture (on the worker that rasterised them).</summary>
+    public CachedTexture? GetPrepared(TextureKey key, Func<TexturePixels?> prepare)
     {
         if (entries.TryGetValue(key, out var entry))
         {
             entry.lastUsed = frame;
             return entry.texture;
         }
-        Texture2D? texture = null;
+        Shared? shared = null;
+        TexturePixels? pixels = null;
         try
         {
             RasterCount++;
-            var pixels = rasterize();
-            // Blank pictures (tap areas, empty texts) draw nothing: no texture is made for them.
-            if (pixels is { IsBlank: false })
-                texture = Upload(pixels);
+            // Blank pictures (tap areas, empty texts, all-clear layers) draw nothing: no texture is made for them.
+            pixels = prepare();
+            if (pixels != null)
+                shared = Hold(pixels);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A broken picture is drawn as nothing and reported once, not retried every frame.
             log?.LogError(e, "cannot rasterise {Content} at {Width} × {Height}", key.Content, key.PixelWidth, key.PixelHeight);
         }
-        var made = new Entry(texture, frame);
+        var made = shared != null
+            ? new Entry(shared, pixels!.UvScale, pixels.UvOffset, frame)
+            : new Entry(null, Vector2.One, Vector2.Zero, frame);
         entries[key] = made;
-        HeldBytes += made.bytes;
-        return texture;
+        return made.texture;
+    }
+
+    /// <summary>The texture of these pixels: the one another key already holds, else a new upload.</summary>
+    private Shared? Hold(TexturePixels pixels)
+    {
+        if (!textures.TryGetValue(pixels.Id, out var shared))
+        {
+            if (Upload(pixels) is not { } texture)
+                return null;
+            shared = new Shared(texture, pixels.Id);
+            textures[pixels.Id] = shared;
+            HeldBytes += shared.bytes;
+        }
+        shared.holders++;
+        return shared;
     }
 
     /// <summary>
@@ -79,24 +117,25 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void UseFilter(TextureKey key, bool pixelExact)
     {
-        if (!entries.TryGetValue(key, out var entry) || entry.texture is not { } texture)
+        // The choice is the texture's: keys sharing it are drawn with the same sampling.
+        if (!entries.TryGetValue(key, out var entry) || entry.shared is not { } shared)
             return;
         var wanted = pixelExact ? TextureFilter.Point : TextureFilter.Bilinear;
-        if (entry.filterFrame == frame)
+        if (shared.filterFrame == frame)
         {
-            if (wanted == TextureFilter.Point || entry.filter == TextureFilter.Bilinear)
+            if (wanted == TextureFilter.Point || shared.filter == TextureFilter.Bilinear)
                 return; // already chosen this frame; only a need for smoothing changes it
         }
-        entry.filterFrame = frame;
-        if (entry.filter == wanted)
+        shared.filterFrame = frame;
+        if (shared.filter == wanted)
             return;
-        entry.filter = wanted;
-        Raylib.SetTextureFilter(texture, wanted);
+        shared.filter = wanted;
+        Raylib.SetTextureFilter(shared.texture, wanted);
     }
 
     /// <summary>The sampling a texture has now (bilinear until a draw chose otherwise); null when the key has no texture.</summary>
     public TextureFilter? FilterOf(TextureKey key) =>
-        entries.TryGetValue(key, out var entry) && entry.texture != null ? entry.filter : null;
+        entries.TryGetValue(key, out var entry) && entry.shared != null ? entry.shared.filter : null;
 
     /// <summary>Ends a drawn frame: over the budget, the least recently drawn textures not on screen are unloaded.</summary>
     public void EndFrame()
@@ -113,7 +152,8 @@ public sealed class TextureCache : IDisposable
     {
         if (HeldBytes <= BudgetBytes)
             return;
-        var all = entries.Select(p => (p.Key, p.Value.bytes, p.Value.lastUsed, kept.Contains(p.Key)));
+        // A shared texture's bytes are split between its holders: they are given back once all of them go.
+        var all = entries.Select(p => (p.Key, p.Value.shared is { } s ? s.bytes / s.holders : 0, p.Value.lastUsed, kept.Contains(p.Key)));
         foreach (var key in EvictionPlan.Choose(all, BudgetBytes, frame - 1))
             Remove(key);
     }
@@ -127,14 +167,14 @@ public sealed class TextureCache : IDisposable
 
     private void Remove(TextureKey key)
     {
-        if (!entries.Remove(key, out var entry))
+        if (!entries.Remove(key, out var entry) || entry.shared is not { } shared || --shared.holders > 0)
             return;
-        HeldBytes -= entry.bytes;
-        if (entry.texture is { } t)
-            Raylib.UnloadTexture(t);
+        textures.Remove(shared.id);
+        HeldBytes -= shared.bytes;
+        Raylib.UnloadTexture(shared.texture);
     }
 
-    private static unsafe Texture2D? Upload(RasterImage pixels)
+    private static unsafe Texture2D? Upload(TexturePixels pixels)
     {
         fixed (byte* data = pixels.Pixels)
         {
@@ -157,9 +197,9 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
-            if (entry.texture is { } t)
-                Raylib.UnloadTexture(t);
+        foreach (var shared in textures.Values)
+            Raylib.UnloadTexture(shared.texture);
+        textures.Clear();
         entries.Clear();
         HeldBytes = 0;
     }

@@ -40,6 +40,7 @@ public sealed class WindowHost : IDisposable
     private IReadOnlyList<Scene.Node> prefetched = [];
     private float prefetchedScale;
     private long upcomingCheckedAt = -1;
+    private readonly SettledRelease settledRelease = SettledRelease.OfLibraryPages();
 
     /// <summary>
     /// A window of the given size, not yet open; or of the <paramref name="remembered"/> size and
@@ -152,11 +153,11 @@ public sealed class WindowHost : IDisposable
     /// changed, the window was resized or uncovered. A timer running out of sight, a mouse moving over a
     /// still face and a picture made ahead cost no frame; an animation gets every frame at the game's rate.
     /// </summary>
-    private void Play(IHostedGame game)
+    private void Play(IHostedGame game, double until = double.PositiveInfinity)
     {
         lastRealTime = realClock.Elapsed.TotalSeconds;
         double nextTurnAt = 0;
-        while (!CloseRequested)
+        while (!CloseRequested && realClock.Elapsed.TotalSeconds < until)
         {
             if (Raylib.WindowShouldClose() || Device.Application.QuitRequested)
             {
@@ -175,8 +176,8 @@ public sealed class WindowHost : IDisposable
             if (wakeAt > now && !pending)
             {
                 if (due > 0 && !Renderer.IsPrefetching)
-                    Sleeping(game);
-                Wait(wakeAt - now);
+                    wakeAt = Math.Min(wakeAt, Sleeping(game, now));
+                Wait(Math.Min(wakeAt, until) - now);
                 now = realClock.Elapsed.TotalSeconds;
                 input = input.And(TakeInput());
             }
@@ -229,8 +230,12 @@ public sealed class WindowHost : IDisposable
             Raylib.WaitTime(Math.Min(seconds, 1.0 / frameRate));
     }
 
-    /// <summary>The window is about to sleep: the game commits what it held, and memory a face change used is given back once.</summary>
-    private void Sleeping(IHostedGame game)
+    /// <summary>
+    /// The window is about to sleep: the game commits what it held, and memory a face change used is given
+    /// back once: the heaps at once, the library pages on a worker once the window has stayed asleep a while.
+    /// Answers when to wake for that (infinity when there is nothing to wake for).
+    /// </summary>
+    private double Sleeping(IHostedGame game, double now)
     {
         Guarded(game.BeforeSleep);
         if (trimPending)
@@ -238,7 +243,17 @@ public sealed class WindowHost : IDisposable
             trimPending = false;
             MemoryTrim.Collect();
         }
+        return settledRelease.Sleeping(now);
     }
+
+    /// <summary>
+    /// The player's loop for <paramref name="seconds"/> of real time, as <see cref="Run"/> plays it: the
+    /// bench lets a face sit as a player looks at it, sleeping and giving memory back as the game does.
+    /// </summary>
+    public void PlayFor(IHostedGame game, double seconds) => Play(game, realClock.Elapsed.TotalSeconds + seconds);
+
+    /// <summary>The release of the library pages that runs once the window settles (under way or done).</summary>
+    public Task MemoryRelease => settledRelease.Running;
 
     /// <summary>Asks for the upcoming faces' pictures when what is upcoming (or the window's scale) changed.</summary>
     private void Prefetch(IHostedGame game)
@@ -254,6 +269,7 @@ public sealed class WindowHost : IDisposable
         prefetchedScale = fit.Scale;
         Renderer.Prefetch(upcoming, fit);
         trimPending = true;
+        settledRelease.Wanted();
     }
 
     private void UseFrameRate(int wanted)
@@ -350,6 +366,7 @@ public sealed class WindowHost : IDisposable
 
     private void DrawFrame(IHostedGame? game, string? capturePath)
     {
+        settledRelease.Drawn();
         Raylib.BeginDrawing();
         ClearToStage();
         if (game != null)
