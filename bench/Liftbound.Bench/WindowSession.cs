@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using Liftbound.Game;
 using Liftbound.Platform;
 using Liftbound.Platform.Render;
+using Liftbound.Platform.Scene;
 using Liftbound.Platform.Text;
 using Liftbound.Platform.Window;
 using Liftbound.Shell;
@@ -73,15 +75,37 @@ public sealed class WindowSession : IDisposable
     public const double LOOK_SECONDS = SettledRelease.SETTLE_SECONDS + 0.5;
 
     /// <summary>
-    /// Lets the screen sit as a player looks at it: the window's own loop for <paramref name="seconds"/>,
+    /// Lets the still screen sit as a player looks at it: the window's own loop for <paramref name="seconds"/>,
     /// sleeping and giving memory back as the game does (the heaps as it falls asleep, the library pages
     /// on a worker once it has settled), then waits for a release still under way, so that a figure read
     /// next is what the player's game holds, not the middle of a burst.
     /// </summary>
     public void Look(double seconds = LOOK_SECONDS)
     {
-        Host.PlayFor(Game, seconds);
+        Host.PlayFor(new StillGame(Game), seconds);
         Host.MemoryRelease.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>
+    /// The game as a player's window sees it while nothing moves: it is not stepped, so an entry's
+    /// animation left running is not played out (it would move the tour's player on and change what the
+    /// next entry costs), and the loop sleeps as it does over a still face.
+    /// </summary>
+    private sealed class StillGame(IHostedGame game) : IHostedGame
+    {
+        public Node Root => game.Root;
+        public void Step(double seconds) { }
+        public bool IsBusy => false;
+        public double SecondsUntilNextChange() => double.PositiveInfinity;
+        // The window follows the rate the game asks for; answering its own leaves the bench's pace (uncapped) as it is.
+        public int TargetFrameRate => WindowHost.TARGET_FPS;
+        public IReadOnlyList<Node> Upcoming() => game.Upcoming();
+        public void BeforeSleep() => game.BeforeSleep();
+        public void TapAt(Vector2 stagePoint) => game.TapAt(stagePoint);
+        public bool IsTappableAt(Vector2 stagePoint) => game.IsTappableAt(stagePoint);
+        public void TapPath(string path) => game.TapPath(path);
+        public void Back() => game.Back();
+        public void Key(string name) => game.Key(name);
     }
 
     public void Dispose()

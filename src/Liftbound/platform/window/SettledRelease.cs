@@ -24,8 +24,18 @@ public sealed class SettledRelease
     /// <param name="release">The release; it asks its argument before each piece of work whether to go on, and answers whether it finished.</param>
     public SettledRelease(Func<Func<bool>, bool> release) => this.release = release;
 
-    /// <summary>The release of the clean library pages.</summary>
-    public static SettledRelease OfLibraryPages() => new(keepGoing => MemoryTrim.ReleaseLibraryPages(keepGoing).Finished);
+    /// <summary>
+    /// The release of the clean library pages, then a collection: reading the memory map makes a few MB of
+    /// garbage, which would otherwise stay committed until the next face change.
+    /// </summary>
+    public static SettledRelease OfLibraryPages() => new(keepGoing =>
+    {
+        if (!MemoryTrim.ReleaseLibraryPages(keepGoing).Finished)
+            return false;
+        if (keepGoing())
+            MemoryTrim.Collect();
+        return true;
+    });
 
     /// <summary>Whether a release is under way on its worker.</summary>
     public bool IsRunning

@@ -54,6 +54,23 @@ public sealed class TexturePixels
     public Vector2 UvScale { get; } = Vector2.One;
     public Vector2 UvOffset { get; } = Vector2.Zero;
 
+    /// <summary>
+    /// Runs every way through <see cref="From"/> once, so its first real picture does not pay for loading
+    /// the hash's library and compiling it (about 15 ms, which the title's first frame would otherwise wait for).
+    /// </summary>
+    public static void WarmUp()
+    {
+        const int size = 64; // big enough for the hash's long-input path
+        var picture = new byte[size * size * 4];
+        Array.Fill(picture, (byte)7);
+        From(new RasterImage(size, size, picture));
+        picture.AsSpan(0, size * 4).Clear();
+        From(new RasterImage(size, size, picture));
+        Array.Clear(picture);
+        picture[size * 4 * (size / 2) + size * 2] = 1;
+        From(new RasterImage(size, size, picture));
+    }
+
     /// <summary>The texture for <paramref name="picture"/>, or null when every pixel is zero (nothing to draw).</summary>
     public static TexturePixels? From(RasterImage picture)
     {

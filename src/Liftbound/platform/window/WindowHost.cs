@@ -94,6 +94,8 @@ public sealed class WindowHost : IDisposable
             ? StageFit.Fit(screenWidth, screenHeight)
             : StageFit.Fit(start.Width, start.Height));
         MemoryTrim.KeepLargeBlocksApart();
+        // While the display opens the window: the title's textures are cut on this thread right after.
+        _ = Task.Run(TexturePixels.WarmUp);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         GlfwEvents.Prepare();
