@@ -233,12 +233,12 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly int MaxRasterThreads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>A picture rasterised and cut for its texture on a worker, or what went wrong making it.</summary>
-    private readonly record struct Rasterized(TexturePixels? Image, ExceptionDispatchInfo? Error)
+    private readonly record struct Rasterized(TexturePixels? Pixels, ExceptionDispatchInfo? Error)
     {
         public TexturePixels? Get()
         {
             Error?.Throw();
-            return Image;
+            return Pixels;
         }
     }
 
