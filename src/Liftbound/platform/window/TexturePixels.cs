@@ -6,8 +6,9 @@ using Liftbound.Platform.Render;
 namespace Liftbound.Platform.Window;
 
 /// <summary>
-/// The pixels a rasterised picture's texture is made of, cut down to what is worth holding: a face's
-/// light overlay or a close-up's card is mostly clear, and a backdrop is one colour over the whole stage.
+/// The pixels a rasterised picture's texture is made of, cut down to what is worth holding: an item's
+/// close-up or a face's part is drawn in a clear margin, texts in clear boxes, and a backdrop is one
+/// colour over the whole stage.
 /// A picture is cut to the box of its pixels that are not all zero, with a one-pixel ring of zeros
 /// left around it where it stops short of the picture's edge: the texture's clamped edge then repeats
 /// zeros, exactly what the picture holds outside the box, so bilinear and nearest sampling give the
