@@ -103,9 +103,31 @@ public class Face1FFront : RoomFace
         this.SetVisible("CameraMonitorEVCar1F", seen && p == 1);
         this.SetVisible("CameraMonitorEVCar2F", seen && p == 2);
         this.SetVisible("CameraMonitorEVCar3F", seen && p == 3);
-        if (!roomModel.GetFlag("wheel_input_hint_shown") && seen && p == 3)
-            roomModel.SetFlag("wheel_input_hint_shown");
         if (!roomModel.GetFlag("first")) roomModel.SetFlag("first");
+    }
+
+    // Only a move counts as looking at the monitor: the show of a continued (or rebuilt) game comes
+    // back here with this face as its previous one, and must load exactly what was saved.
+    public override void OnShow(string prev)
+    {
+        if (prev != Node.Name) NoteStencilSeen();
+    }
+
+    // Leaving the landing counts too: a game continued here with the stencil on the monitor has had
+    // it in view before the player goes up to the lock.
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (roomModel.currentFace.GetValue() != Node.Name) NoteStencilSeen();
+    }
+
+    // With the car at the top and the camera turned up, the landing's monitor shows the ceiling
+    // stencil, the wheel lock's letters: from then on the lock takes them.
+    private void NoteStencilSeen()
+    {
+        var seen = roomModel.GetFlag("ev_car_roof_cover_rotated") && roomModel.GetFlag("camera_monitor_turned_on");
+        if (seen && Position() == 3 && !roomModel.GetFlag("wheel_input_hint_shown"))
+            roomModel.SetFlag("wheel_input_hint_shown");
     }
 
     /// <summary>The weight car stands in the car (pushed in on the third floor, not yet rolled out).</summary>
