@@ -1,7 +1,7 @@
 using Liftbound.Game;
 using Liftbound.Platform.Render;
 using Liftbound.Platform.Scene;
-using Liftbound.State;
+using Liftbound.Tests.Game;
 
 namespace Liftbound.Tests.Render;
 
@@ -19,25 +19,12 @@ public sealed class NavigationClearanceTests : IDisposable
     private const float DISC_IN_FRAME = 30f / 76f;
     private const float GAP = 8f;
 
-    // The gallery continues saved games silently; later tests start from the defaults again.
-    public void Dispose()
-    {
-        GameSettings.load = false;
-        GameSettings.mute = false;
-        Liftbound.Presentation.SoundEffects.Player = null;
-    }
-
-    public static TheoryData<string> ShotNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var shot in Gallery.Shots) data.Add(shot.FileName);
-        return data;
-    }
+    public void Dispose() => GalleryTests.RestoreDefaults();
 
     // Every picture of the face shown, except a backdrop filling the whole canvas (the car's walls
     // seen all round): its seams and corners are the room itself, not a thing to look at.
     [Theory]
-    [MemberData(nameof(ShotNames))]
+    [MemberData(nameof(GalleryTests.ShotNames), MemberType = typeof(GalleryTests))]
     public void NothingTheFaceDrawsLiesUnderAShownButton(string fileName)
     {
         var shot = Gallery.Shots.Single(s => s.FileName == fileName);
