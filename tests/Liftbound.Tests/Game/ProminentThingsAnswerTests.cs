@@ -21,6 +21,9 @@ public class ProminentThingsAnswerTests
     [InlineData("Face1FFront", "WeightCarEVDoorClosed/WeightCar", new[] { "weight_car_in_ev", "weight_car_on_switch", "get_item_door_panel_key" }, 2, null, "weight_box.empty")]
     [InlineData("Face1FFront", "WeightCarEVDoorClosed/WeightCar", new[] { "weight_car_in_ev", "weight_car_on_switch", "get_item_door_panel_key" }, 1, null, "weight_box.empty")]
     [InlineData("Face1FFront", "WeightSwitch", new[] { "weight_car_in_ev", "weight_car_on_switch", "get_item_door_panel_key" }, 2, null, "weight_box.empty")]
+    // the machine room's hoist wheel: its ropes' close-up while they still show the way, then the hoist's word
+    [InlineData("Face4FMachine", "Wheel", new string[0], 2, "FaceEVCable", null)]
+    [InlineData("Face4FMachine", "Wheel", new[] { "cable_input_hint_shown", "cable_input_unlocked" }, 2, null, "ev_machine.hoist")]
     public void ATapAcrossThePictureAnswers(string face, string art, string[] flags, int position, string? closeUp, string? message)
     {
         foreach (var (across, down) in new[] { 0.15f, 0.5f, 0.85f }.SelectMany(a => new[] { (a, 0.25f), (a, 0.6f) }))
