@@ -183,6 +183,13 @@ public static class App
     /// </summary>
     private static readonly TimeSpan TitleGrace = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>
+    /// From this much of the title's pixels on, they and the start's other garbage are collected between their upload and
+    /// the first draw. At 1080 × 1920 (12 MB of pixels) the first draw was the start-up peak, and collecting first took
+    /// 38 MB off the heap (9-13 ms); at 540 × 960 (3 MB) the peak is the window's opening, where it would only cost time.
+    /// </summary>
+    private const long LARGE_TITLE_BYTES = 8 << 20;
+
     /// <summary>The longest the title's textures wait for the driver's pages to be given back: a slow /proc costs memory, not time.</summary>
     private static readonly TimeSpan PagesReleaseWait = TimeSpan.FromMilliseconds(30);
 
@@ -334,12 +341,13 @@ public static class App
             var made = start.Title.GetAwaiter().GetResult();
             // The textures come after the driver's pages went (a few milliseconds), or the peak holds both.
             Task.WaitAny([pagesReleased], PagesReleaseWait);
+            long rasterBytes = made.Rasters.Sum(r => r.Image.ByteCount);
             host.Renderer.Adopt(made.Rasters);
             // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
             made.Rasters.Clear();
-            // A late title's pixels (parsed and rasterised while the window was open) are garbage now: collected before
-            // the first draw adds the driver's pages, not after.
-            if (titleLate)
+            // A late title's pixels (parsed and rasterised while the window was open), or a large window's, are garbage
+            // now: collected before the first draw adds the driver's pages, not after.
+            if (titleLate || rasterBytes >= LARGE_TITLE_BYTES)
                 MemoryTrim.Collect();
             return hosted = made.Game;
         }
