@@ -341,15 +341,19 @@ public static class App
             if (!start.Title.IsCompleted)
                 return null; // the window draws an empty stage meanwhile
             var made = start.Title.GetAwaiter().GetResult();
-            // The textures come after the driver's pages went (a few milliseconds), or the peak holds both.
-            Task.WaitAny([pagesReleased], PagesReleaseWait);
             long rasterBytes = made.Rasters.Sum(r => r.Image.ByteCount);
+            bool large = titleLate || rasterBytes >= LARGE_TITLE_BYTES;
+            // A large title's textures come after the driver's pages went (a few milliseconds), or the peak holds both.
+            // A small one does not wait: the peak is then the window's opening, far above what the title and its first
+            // draw add to the window opened (measured at 540 × 960), and the wait was most of the title's 40 ms after it.
+            if (large)
+                Task.WaitAny([pagesReleased], PagesReleaseWait);
             host.Renderer.Adopt(made.Rasters);
             // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
             made.Rasters.Clear();
             // A late title's pixels (parsed and rasterised while the window was open), or a large window's, are garbage
             // now: collected before the first draw adds the driver's pages, not after.
-            if (titleLate || rasterBytes >= LARGE_TITLE_BYTES)
+            if (large)
                 MemoryTrim.Collect();
             return hosted = made.Game;
         }
