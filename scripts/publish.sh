@@ -5,7 +5,7 @@
 # runtime are compiled as one composite image: measured beside the separate images in the same
 # rounds, the title comes 25-45 ms sooner (1.2-1.5x a bare window instead of 1.4-1.8x on a loaded
 # machine), for about 9 MB more at the start-up peak (170 MB instead of 161 at 540 x 960, measured
-# before the start's own library pages were given back while the window opens; the peak is about 157 MB now).
+# before the start's own library pages were given back while the window opens; the peak is 142-151 MB now).
 # Switching tiered compilation off, or quick JIT for loops, made the title 20-50 ms later: left on.
 # The start-up cache of the title's pictures ships inside it (startup-cache/).
 #   bash scripts/publish.sh [OUT_DIR]     (default: dist/liftbound)
@@ -19,7 +19,7 @@ dotnet publish src/Liftbound/Liftbound.csproj -c Release -r linux-x64 --self-con
 # sizes: the default window (540 x 960); twice it, a window as tall as a 4K screen (without them there
 # the title came after an empty stage, rasterised on top of the window's opening: a start-up peak of
 # 191-197 MB instead of under 170); and full screen on a 1920 x 1080 screen, the most common one (a
-# full-screen window rasterises at the screen's size). About 15 MB of the build; a size the player
+# full-screen window rasterises at the screen's size). 14 MB more of the build; a size the player
 # keeps otherwise is kept in the player's own cache by their first start (or by install.sh).
 # The game reads them only when they belong to this very build.
 rm -rf "$out/startup-cache"
