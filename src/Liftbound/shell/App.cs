@@ -184,9 +184,10 @@ public static class App
     private static readonly TimeSpan TitleGrace = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
-    /// From this much of the title's pixels on, they and the start's other garbage are collected between their upload and
-    /// the first draw. At 1080 × 1920 (12 MB of pixels) the first draw was the start-up peak, and collecting first took
-    /// 38 MB off the heap (9-13 ms); at 540 × 960 (3 MB) the peak is the window's opening, where it would only cost time.
+    /// From this much of the title's pixels on, their textures wait for the driver's page release, and they and the
+    /// start's other garbage are collected between their upload and the first draw. At 1080 × 1920 (12 MB of pixels)
+    /// the first draw was the start-up peak, and collecting first took 38 MB off the heap (9-13 ms); at 540 × 960
+    /// (3 MB) the peak is the window's opening, where either would only cost time.
     /// </summary>
     private const long LARGE_TITLE_BYTES = 8 << 20;
 
@@ -321,7 +322,7 @@ public static class App
         host.GameFirstDrawn += () =>
         {
             // The title was drawn from what was kept; the pictures after it need Svg.Skia. Its start touches 44 MB of code
-            // once (1080 × 1920), given back before the title's pictures are compiled: the start-up peak was 4 MB lower.
+            // once (1080 × 1920), given back before the title's pictures are compiled: the start-up peak was 4-9 MB lower.
             _ = pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : [],
                 () => ReleasePages("svg-pages-released"));
             _ = Task.Run(() => StartupTimeline.Report(logs.CreateLogger("Liftbound.App")));
@@ -342,18 +343,19 @@ public static class App
                 return null; // the window draws an empty stage meanwhile
             var made = start.Title.GetAwaiter().GetResult();
             long rasterBytes = made.Rasters.Sum(r => r.Image.ByteCount);
-            bool large = titleLate || rasterBytes >= LARGE_TITLE_BYTES;
-            // A large title's textures come after the driver's pages went (a few milliseconds), or the peak holds both.
+            // A late or large title can make the start-up peak after the window's opening, at its upload or first draw.
+            bool peakComesLater = titleLate || rasterBytes >= LARGE_TITLE_BYTES;
+            // Its textures come after the driver's pages went (a few milliseconds), or the peak holds both.
             // A small one does not wait: the peak is then the window's opening, far above what the title and its first
             // draw add to the window opened (measured at 540 × 960), and the wait was most of the title's 40 ms after it.
-            if (large)
+            if (peakComesLater)
                 Task.WaitAny([pagesReleased], PagesReleaseWait);
             host.Renderer.Adopt(made.Rasters);
             // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
             made.Rasters.Clear();
             // A late title's pixels (parsed and rasterised while the window was open), or a large window's, are garbage
             // now: collected before the first draw adds the driver's pages, not after.
-            if (large)
+            if (peakComesLater)
                 MemoryTrim.Collect();
             return hosted = made.Game;
         }
