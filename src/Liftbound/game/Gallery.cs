@@ -55,6 +55,8 @@ public static class Gallery
             new(front, "weight-car-on-switch-car-at-2", onSwitch),
             new(front, "door-panel-key-taken-car-at-2", [.. onSwitch, "get_item_door_panel_key"]),
             new(front, "door-panel-key-taken-car-at-1", [.. onSwitch, "get_item_door_panel_key"], 1),
+            new(front, "emptied-box-tapped-english", [.. onSwitch, "get_item_door_panel_key"], 2, s => TapIn(s, LanguageType.En, front, "WeightBoxRect")),
+            new(front, "emptied-box-tapped-japanese", [.. onSwitch, "get_item_door_panel_key"], 2, s => TapIn(s, LanguageType.Ja, front, "WeightBoxRect")),
 
             new(board, "no-button-car-at-2", none),
             new(board, "no-button-car-at-1", none, 1),
@@ -115,6 +117,15 @@ public static class Gallery
             .. SecondFloorGallery.Shots(),
             .. GalleryWayOutShots.All(),
         ];
+    }
+
+    // A tap whose message is shown in the given language; the language before comes back after it.
+    private static void TapIn(GalleryStage stage, LanguageType language, string face, string child)
+    {
+        var before = GameSettings.language;
+        GameSettings.language = language;
+        stage.Tap(face, child);
+        GameSettings.language = before;
     }
 
     /// <summary>Taps each cell of a floor-number panel the given number of times.</summary>

@@ -74,6 +74,7 @@ public static class GalleryCarTopShots
             new(MACHINE, "cover-opened-switches-taken", ["cable_input_hint_shown", "cable_input_unlocked", "get_item_switch_at_machine"], 2,
                 s => s.Tap(MACHINE, "CableInputRect")),
             new(MACHINE, "cable-panel-solved-cover-shut", ["cable_input_hint_shown", "cable_input_unlocked"]),
+            new(MACHINE, "hoist-tapped-after-the-cable-panel", ["cable_input_hint_shown", "cable_input_unlocked"], 2, s => s.Tap(MACHINE, "HoistRect")),
 
             new(CABLE, "car-at-1", none, 1),
             new(CABLE, "car-at-2", none),

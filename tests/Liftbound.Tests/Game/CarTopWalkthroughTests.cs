@@ -192,9 +192,9 @@ public sealed class CarTopWalkthroughTests : IDisposable
         screen = Continue(["camera_monitor_turned_on", "ev_car_roof_cover_rotated"], floor);
         for (var f = 1; f <= 3; f++) Assert.Equal(f == floor, screen.Shown("Face1FFront", $"CameraMonitorEVCar{f}F"));
         Assert.False(screen.Shown("Face1FFront", "CameraMonitorEV"));
-        Assert.Equal(floor == 3, screen.Flag("wheel_input_hint_shown"));
 
         screen.Tap("Face1FFront", "CameraMonitorRect");
+        Assert.Equal(floor == 3, screen.Flag("wheel_input_hint_shown"));
         for (var f = 1; f <= 3; f++) Assert.Equal(f == floor, screen.Shown(MONITOR, $"Ceiling{f}F"));
         Assert.False(screen.Shown(MONITOR, "EVCar"));
         screen.Tap(MONITOR, "MonitorRect");

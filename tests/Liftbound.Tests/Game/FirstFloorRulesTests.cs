@@ -217,10 +217,11 @@ public sealed class FirstFloorRulesTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheTutorialGreetsThePlayerAndTheCameraStencilCountsAsSeenFromTheLanding()
+    public void ClosingTheTutorialGreetsThePlayerAndTheCameraStencilCountsAsSeenOnceThePlayerMoves()
     {
         Start(["camera_monitor_turned_on", "ev_car_roof_cover_rotated"], 3);
-        Assert.True(screen.Flag("wheel_input_hint_shown")); // the stencil is on the monitor with the car at the top
+        // Continuing shows the stencil on the monitor but changes nothing the save does not hold.
+        Assert.False(screen.Flag("wheel_input_hint_shown"));
         Assert.True(screen.Shown("Face1FFront", "CameraMonitorEVCar3F"));
         Assert.False(screen.Shown("Face1FFront", "CameraMonitorEV"));
         screen.Model.currentMessageKey.SetValue("");
@@ -228,6 +229,25 @@ public sealed class FirstFloorRulesTests : IDisposable
         Assert.Equal("", screen.MessageKey);
         screen.Model.tutorialVisible.SetValue(false, true);
         Assert.Equal("first", screen.MessageKey);
+    }
+
+    /// <summary>
+    /// The landing's monitor showing the ceiling stencil: seen once the player moves (onto the landing,
+    /// as the whole play does, or away from it), never by the show of a continued game, which must hold
+    /// exactly its save.
+    /// </summary>
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("CameraMonitorRect", true)]
+    [InlineData("LadderRect", true)]
+    [InlineData("EVBoardRect", true)]
+    public void TheStencilOnTheMonitorCountsAsSeenOnlyWhenThePlayerMoves(string leaveBy, bool seen)
+    {
+        Start(["camera_monitor_turned_on", "ev_car_roof_cover_rotated"], 3);
+        Assert.True(screen.Shown("Face1FFront", "CameraMonitorEVCar3F"));
+        if (leaveBy != "") screen.Tap("Face1FFront", leaveBy);
+        Assert.Equal(seen, screen.Flag("wheel_input_hint_shown"));
+        Assert.Equal(seen ? 1 : 0, screen.Store.GetInt("wheel_input_hint_shown", 0));
     }
 
     [Fact]

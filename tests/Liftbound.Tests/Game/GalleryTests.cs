@@ -13,8 +13,10 @@ public sealed class GalleryTests : IDisposable
 {
     private static readonly SvgLibrary Library = new();
 
-    // The gallery continues saved games silently; later tests start from the defaults again.
-    public void Dispose()
+    public void Dispose() => RestoreDefaults();
+
+    /// <summary>The gallery continues saved games silently; later tests start from the defaults again.</summary>
+    internal static void RestoreDefaults()
     {
         GameSettings.load = false;
         GameSettings.mute = false;

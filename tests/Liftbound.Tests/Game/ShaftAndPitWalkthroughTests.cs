@@ -288,8 +288,11 @@ public sealed class ShaftAndPitWalkthroughTests : IDisposable
         Assert.False(screen.Shown("FaceWeightBox", "DoorPanelKey"));
         screen.Nav("BackButton");
         Assert.Equal("Face1FFront", screen.CurrentFace);
-        Assert.False(screen.Shown("Face1FFront", "WeightBoxRect"));
         Assert.False(screen.Shown("Face1FFront", "DoorPanelKey"));
+        // The emptied box still answers, and says it is empty.
+        SavesNothing(() => screen.Tap("Face1FFront", "WeightBoxRect"));
+        Assert.Equal("weight_box.empty", screen.MessageKey);
+        Assert.Equal("Face1FFront", screen.CurrentFace);
     }
 
     [Fact]

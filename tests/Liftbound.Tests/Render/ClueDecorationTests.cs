@@ -4,7 +4,8 @@ namespace Liftbound.Tests.Render;
 
 /// <summary>
 /// Decoration over a clue (the cracks in a display's cover glass) never crosses a bar that can light
-/// up: a player cannot tell a lit bar cut by a crack from a dark one beside it.
+/// up: a player cannot tell a lit bar cut by a crack from a dark one beside it. Nor does a loose item
+/// lying by a clue cover it: the clue reads before the item is taken.
 /// </summary>
 public class ClueDecorationTests
 {
@@ -12,6 +13,7 @@ public class ClueDecorationTests
 
     [Theory]
     [InlineData("faces/Face1FEVBoardDisplay", "Glass", new[] { "1FNumber", "2FNumber" })]
+    [InlineData("faces/FaceEVCarWallDrawer", "DrawerOpened/ScrewdriverHandle", new[] { "DrawerOpened/ClueStrip" })]
     public void TheDecorationMissesEveryBarThatCanLight(string asset, string decoration, string[] litStates)
     {
         var svg = Library.Get(asset);
@@ -28,13 +30,13 @@ public class ClueDecorationTests
             return points;
         }
 
-        // Faint glare is allowed to lie over the display; the crack lines are far more opaque than it.
+        // Faint glare is allowed to lie over the display; the crack lines and an item's shadow are far more opaque than it.
         var marks = Covered(decoration, 40);
         Assert.NotEmpty(marks);
         foreach (var state in litStates)
         {
             var crossed = Covered(state, 128).Count(marks.Contains);
-            Assert.True(crossed == 0, $"{asset}: '{decoration}' crosses the lit bars of '{state}' at {crossed} points");
+            Assert.True(crossed == 0, $"{asset}: '{decoration}' crosses '{state}' at {crossed} points");
         }
     }
 }

@@ -43,11 +43,9 @@ public class Face1FFront : RoomFace
         AddOnClick("RoofCoverRect", () => MoveFace("Face1FRoofCover", roomModel));
         AddOnClick("LadderRect", () => MoveFace("Face1FRoofCover", roomModel));
         AddOnClick("PitRect", () => RoomFaces.Move(this, "FacePit", roomModel));
-        AddOnClick("WeightBoxRect", () =>
-        {
-            if (roomModel.GetFlag("weight_car_on_switch")) RoomFaces.Move(this, "FaceWeightBox", roomModel);
-            else ShowMessage("weight_car.switch", roomModel);
-        });
+        AddOnClick("WeightBoxRect", TapWeightBox);
+        // The cart on the switch stands taller than the box; it leads where the box does.
+        AddOnClick("WeightCarRect", TapWeightBox);
 
         roomModel.tutorialVisible.Subscribe(visible =>
         {
@@ -55,7 +53,7 @@ public class Face1FFront : RoomFace
         }, true);
         roomModel.SubscribeCustom("ev_position", OnPosition, true);
 
-        Bind("WeightBoxRect", FlagNode.Not("get_item_door_panel_key"), roomModel);
+        Bind("WeightCarRect", "weight_car_on_switch", roomModel);
         Bind("FloorNumberInput1Display", FlagNode.Not("floor_number_1_input_unlocked"), roomModel);
         Bind("FloorNumberInput2Display", FlagNode.Not("floor_number_2_input_unlocked"), roomModel);
         Bind("EVBoardButton", "put_item_1f_ev_button", roomModel);
@@ -66,6 +64,14 @@ public class Face1FFront : RoomFace
         ArtDressing.Flipbook(Find("WeightCarMoveFlipbook"));
         weightCarMoveFlipbook = GetFlipbook("WeightCarMoveFlipbook");
         weightCarMoveFlipbook.Init(WEIGHT_CAR_MOVE_PAGES);
+    }
+
+    // The box, its switch plate and the cart on it answer in every state: the emptied box says so.
+    private void TapWeightBox()
+    {
+        if (!roomModel.GetFlag("weight_car_on_switch")) ShowMessage("weight_car.switch", roomModel);
+        else if (roomModel.GetFlag("get_item_door_panel_key")) ShowMessage("weight_box.empty", roomModel);
+        else RoomFaces.Move(this, "FaceWeightBox", roomModel);
     }
 
     private int Position() => roomModel.GetCustom("ev_position");
@@ -103,9 +109,31 @@ public class Face1FFront : RoomFace
         this.SetVisible("CameraMonitorEVCar1F", seen && p == 1);
         this.SetVisible("CameraMonitorEVCar2F", seen && p == 2);
         this.SetVisible("CameraMonitorEVCar3F", seen && p == 3);
-        if (!roomModel.GetFlag("wheel_input_hint_shown") && seen && p == 3)
-            roomModel.SetFlag("wheel_input_hint_shown");
         if (!roomModel.GetFlag("first")) roomModel.SetFlag("first");
+    }
+
+    // Only a move counts as looking at the monitor: the show of a continued (or rebuilt) game comes
+    // back here with this face as its previous one, and must load exactly what was saved.
+    public override void OnShow(string prev)
+    {
+        if (prev != Node.Name) NoteStencilSeen();
+    }
+
+    // Leaving the landing counts too: a game continued here with the stencil on the monitor has had
+    // it in view before the player goes up to the lock.
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (roomModel.currentFace.GetValue() != Node.Name) NoteStencilSeen();
+    }
+
+    // With the car at the top and the camera turned up, the landing's monitor shows the ceiling
+    // stencil, the wheel lock's letters: from then on the lock takes them.
+    private void NoteStencilSeen()
+    {
+        var seen = roomModel.GetFlag("ev_car_roof_cover_rotated") && roomModel.GetFlag("camera_monitor_turned_on");
+        if (seen && Position() == 3 && !roomModel.GetFlag("wheel_input_hint_shown"))
+            roomModel.SetFlag("wheel_input_hint_shown");
     }
 
     /// <summary>The weight car stands in the car (pushed in on the third floor, not yet rolled out).</summary>

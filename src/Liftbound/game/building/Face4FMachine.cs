@@ -35,6 +35,8 @@ public class Face4FMachine : RoomFace
         back = RoomFaces.Neighbour(this, "Face3FFront"); // known before the first show, so its pictures can be made ahead
 
         AddOnClick("HintRect", () => MoveFace("FaceEVCable", roomModel));
+        // The hoist and its wheel are the room's biggest things: they answer once the ropes no longer lead on.
+        AddOnClick("HoistRect", () => ShowMessage("ev_machine.hoist", roomModel));
         // The hatch the player climbed up through is the plain way back down, like the back button.
         AddOnClick("RoofCoverRect", () => RoomFaces.Move(this, "Face3FFront", roomModel));
         AddOnClick("CableInputRect", () =>
