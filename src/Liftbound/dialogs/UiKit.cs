@@ -64,11 +64,20 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>The dim veil behind a pop-up, filling the parent and taking every tap that misses the card.</summary>
+    /// <summary>The veil's flat dark colour, as ui/Backdrop.svg fills it.</summary>
+    public static readonly Color VeilColour = Dark with { A = 0.62f };
+
+    /// <summary>
+    /// The dim veil behind a pop-up, filling the parent and taking every tap that misses the card. It is
+    /// one flat colour, so it is drawn as a plain rectangle: as a picture it was a whole stage of texture
+    /// (8.3 MB at 1080 × 1920) for nothing more, and a first start shows it over the title from its first frames.
+    /// </summary>
     public static Node Veil(Node parent)
     {
         var veil = Fill(parent, "Backdrop");
-        Picture(veil, "ui/Backdrop", 640, 1136, takesTaps: true);
+        var colour = veil.AddComponent<Image>();
+        colour.Color = VeilColour;
+        colour.RaycastTarget = true;
         return veil;
     }
 

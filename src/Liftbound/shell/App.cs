@@ -158,13 +158,17 @@ public static class App
         BenchMarks.Mark("scene-built");
         // Built while the window still opens: the pages the start's own code touched once (the services, the
         // text catalogue, the fonts) go back meanwhile, so the peak at the driver's start does not hold them too.
-        if (!windowOpened.IsCompleted)
-            _ = Task.Run(() => ReleasePages("start-pages-released"));
+        var startReleased = windowOpened.IsCompleted ? Task.CompletedTask : Task.Run(() => ReleasePages("start-pages-released"));
+        // A large title's pixels come after those pages went (30 ms at most): the window's opening is its start-up peak
+        // too, and in 2 of 12 runs at 1080 × 1920 the 12 MB of pixels read meanwhile took it from 160 MB to 172-176.
+        bool large = IsLarge(fit);
+        if (large)
+            startReleased.Wait(PagesReleaseWait);
         var rasters = RaylibRenderer.RasterizeAhead(pictures, hosted.Root, fit).ToList();
         // The surfaces they were drawn on are freed: given back before the textures are made, not after.
         MemoryTrim.TrimNativeHeap();
         BenchMarks.Mark("title-prepared");
-        return new PreparedTitle(hosted, rasters);
+        return new PreparedTitle(hosted, rasters, large);
     }
 
     /// <summary>Gives the clean library pages back (<see cref="MemoryTrim.ReleaseLibraryPages()"/>) and marks when that was done.</summary>
@@ -174,14 +178,26 @@ public static class App
         BenchMarks.Mark(mark);
     }
 
-    /// <summary>The first scene, built, with its first frame's rasters.</summary>
-    private sealed record PreparedTitle(HostedEngine Game, List<(TextureKey Key, RasterImage Image)> Rasters);
+    /// <summary>The first scene, built, with its first frame's rasters; <paramref name="Large"/> for a window of <see cref="IsLarge"/>.</summary>
+    private sealed record PreparedTitle(HostedEngine Game, List<(TextureKey Key, RasterImage Image)> Rasters, bool Large);
+
+    /// <summary>A stage of over twice the default window's pixels, whose title's pictures weigh on the start-up peak (see <see cref="LARGE_STAGE_BYTES"/>).</summary>
+    private static bool IsLarge(StageFit fit) => (long)Math.Ceiling(fit.PixelWidth) * (long)Math.Ceiling(fit.PixelHeight) * 4 > LARGE_STAGE_BYTES;
 
     /// <summary>
     /// How long the opened window waits for the title before drawing an empty stage: a window that shows
     /// nothing this long looks no different to a player, and a frame drawn for nothing delays the title.
     /// </summary>
     private static readonly TimeSpan TitleGrace = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// Above this stage size the title's pictures are read after the start's page release, their textures wait for the
+    /// driver's, and they and the start's other garbage are collected between their upload and the first draw. At
+    /// 1080 × 1920 (an 8 MB stage, 12 MB of the title's pixels) the first draw was the start-up peak, and collecting first
+    /// took 38 MB off the heap (9-13 ms); at 540 × 960 (2 MB, 3 MB of pixels; full screen at 1920 × 1080 is 2.6 MB) the
+    /// peak is the window's opening, well above what the title adds, and each wait would only cost time.
+    /// </summary>
+    private const long LARGE_STAGE_BYTES = 4 << 20;
 
     /// <summary>The longest the title's textures wait for the driver's pages to be given back: a slow /proc costs memory, not time.</summary>
     private static readonly TimeSpan PagesReleaseWait = TimeSpan.FromMilliseconds(30);
@@ -313,8 +329,10 @@ public static class App
         host.Attach(pictures, log);
         host.GameFirstDrawn += () =>
         {
-            // The title was drawn from what was kept; the pictures after it need Svg.Skia.
-            _ = pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : []);
+            // The title was drawn from what was kept; the pictures after it need Svg.Skia. Its start touches 44 MB of code
+            // once (1080 × 1920), given back before the title's pictures are compiled: the start-up peak was 4-9 MB lower.
+            _ = pictures.WarmUpSvg(firstScene == GameScenes.FIRST ? ShellScenes.TitlePictures : [],
+                () => ReleasePages("svg-pages-released"));
             _ = Task.Run(() => StartupTimeline.Report(logs.CreateLogger("Liftbound.App")));
         };
         bool titleLate = Task.WaitAny([start.Title], TitleGrace) < 0;
@@ -332,14 +350,19 @@ public static class App
             if (!start.Title.IsCompleted)
                 return null; // the window draws an empty stage meanwhile
             var made = start.Title.GetAwaiter().GetResult();
-            // The textures come after the driver's pages went (a few milliseconds), or the peak holds both.
-            Task.WaitAny([pagesReleased], PagesReleaseWait);
+            // A late or large title can make the start-up peak after the window's opening, at its upload or first draw.
+            bool peakComesLater = titleLate || made.Large;
+            // Its textures come after the driver's pages went (a few milliseconds), or the peak holds both.
+            // A small one does not wait: the peak is then the window's opening, far above what the title and its first
+            // draw add to the window opened (measured at 540 × 960), and the wait was most of the title's 40 ms after it.
+            if (peakComesLater)
+                Task.WaitAny([pagesReleased], PagesReleaseWait);
             host.Renderer.Adopt(made.Rasters);
             // Uploaded: the pixels are the textures' now, and the run keeps the task (and so this record) to its end.
             made.Rasters.Clear();
-            // A late title's pixels (parsed and rasterised while the window was open) are garbage now: collected before
-            // the first draw adds the driver's pages, not after.
-            if (titleLate)
+            // A late title's pixels (parsed and rasterised while the window was open), or a large window's, are garbage
+            // now: collected before the first draw adds the driver's pages, not after.
+            if (peakComesLater)
                 MemoryTrim.Collect();
             return hosted = made.Game;
         }

@@ -24,7 +24,7 @@ public static class ShellScenes
     private static SvgSceneLoader? fallbackLoader;
 
     /// <summary>The pictures the title parses first (with the first start's notice); the window warms them up as it opens.</summary>
-    public static readonly IReadOnlyList<string> TitlePictures = ["ui/TitleBackground", "ui/CounterGraph", "ui/ButtonPrimary", "ui/ButtonSecondary", "ui/TopBar", "ui/DialogCard", "ui/Backdrop"];
+    public static readonly IReadOnlyList<string> TitlePictures = ["ui/TitleBackground", "ui/CounterGraph", "ui/ButtonPrimary", "ui/ButtonSecondary", "ui/TopBar", "ui/DialogCard"];
 
     /// <summary>Registers the three scenes; the preference store and the run's language come from the engine's services.</summary>
     public static void Register(Engine engine)

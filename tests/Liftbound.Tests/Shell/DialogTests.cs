@@ -1,5 +1,10 @@
 using Liftbound.Dialogs;
+using System.Numerics;
 using Liftbound.Platform;
+using Liftbound.Platform.Render;
+using Liftbound.Platform.Scene;
+using Liftbound.Platform.Text;
+using Liftbound.Platform.Window;
 using Liftbound.Presentation;
 using Liftbound.Shell;
 using Liftbound.State;
@@ -9,6 +14,30 @@ namespace Liftbound.Tests.Shell;
 /// <summary>The focus stack of boxes, the Back key, the quit dialog and the advertising notice's consent.</summary>
 public class DialogTests
 {
+    [Fact]
+    public void TheVeilDrawsTheBackdropArtsColourWithoutATexture()
+    {
+        var source = new SkiaRasterSource(new SvgRasterizer(new SvgLibrary(), cacheBytes: 0), new TextRasterizer(TextLayout.Shared));
+        // Over the same light wall, the plain veil and the backdrop picture it stands for.
+        Node Stage(Action<Node> veil)
+        {
+            var stage = new Node("Stage");
+            stage.Rect.SizeDelta = new Vector2(640, 1136);
+            UiKit.Fill(stage, "Wall").AddComponent<Image>().Color = UiKit.Light;
+            veil(stage);
+            return stage;
+        }
+        var plain = Stage(stage => UiKit.Veil(stage));
+        var art = Stage(stage => UiKit.Picture(UiKit.Fill(stage, "Backdrop"), "ui/Backdrop", 640, 1136));
+
+        var veilItem = DrawList.Build(plain, StageFit.Fit(64, 114))[^1];
+        Assert.Null(veilItem.Key);
+        Assert.True(plain.Find("Backdrop")!.GetComponent<Image>()!.RaycastTarget);
+        var (a, b) = (SceneSnapshot.Render(plain, 64, 114, source).GetPixel(32, 57), SceneSnapshot.Render(art, 64, 114, source).GetPixel(32, 57));
+        Assert.True(Math.Abs(a.R - b.R) <= 1 && Math.Abs(a.G - b.G) <= 1 && Math.Abs(a.B - b.B) <= 1, $"veil {a}, backdrop art {b}");
+        Assert.NotEqual(SceneSnapshot.Render(Stage(_ => { }), 64, 114, source).GetPixel(32, 57), a);
+    }
+
     [Fact]
     public void BackClosesTheTopBoxWithoutAChoiceAndOnlyThenOpensTheQuitDialog()
     {

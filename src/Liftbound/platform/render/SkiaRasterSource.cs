@@ -87,10 +87,12 @@ public sealed class SkiaRasterSource : IRasterSource
     /// Starts Svg.Skia on a worker (hundreds of milliseconds), for the pictures after the first
     /// screen, and compiles the pictures of <paramref name="firstPictures"/> that came from kept
     /// outlines, so redrawing the first screen at another size (a resize, full screen) is quick too.
+    /// <paramref name="libraryStarted"/> runs between the two.
     /// </summary>
-    public Task WarmUpSvg(IReadOnlyList<string> firstPictures) => Task.Run(() => Quietly(() =>
+    public Task WarmUpSvg(IReadOnlyList<string> firstPictures, Action? libraryStarted = null) => Task.Run(() => Quietly(() =>
     {
         svg.Library.WarmUp();
+        libraryStarted?.Invoke();
         foreach (var name in firstPictures)
             foreach (var part in svg.Library.Get(name).AllParts)
                 _ = part.Picture;

@@ -66,7 +66,7 @@ public sealed class WindowHost : IDisposable
             events ??= GlfwEvents.Open(log);
     }
 
-    /// <summary>Raised once, on this thread, right after the game's first frame was handed to the display.</summary>
+    /// <summary>Raised once, on this thread, right after the game's first frame was handed to the display and what its start touched once was given back.</summary>
     public event Action? GameFirstDrawn;
 
     public StageFit Fit => fit;
@@ -394,8 +394,10 @@ public sealed class WindowHost : IDisposable
         {
             drewGame = true;
             Bench("scene-drawn");
-            GameFirstDrawn?.Invoke();
             MemoryTrim.Release();
+            // After the release, not beside it: the picture library's start (tens of MB of code touched, measured
+            // 44 MB at 1080 × 1920) then lands on what the first frame left, not on the frame's own pages as well.
+            GameFirstDrawn?.Invoke();
             Bench("ready");
         }
     }
