@@ -28,7 +28,9 @@ public sealed class CutTextureWindowTests
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    var (r, g, b, a) = sprite.ElementId!.StartsWith("Veil", StringComparison.Ordinal) ? Veil : Pattern(x, y, w, h);
+                    var id = sprite.ElementId!;
+                    var (r, g, b, a) = id.StartsWith("Veil", StringComparison.Ordinal) ? Veil
+                        : id.StartsWith("Frame", StringComparison.Ordinal) ? Vignette(x, y, w, h) : Pattern(x, y, w, h);
                     pixels[(y * w + x) * 4] = r;
                     pixels[(y * w + x) * 4 + 1] = g;
                     pixels[(y * w + x) * 4 + 2] = b;
@@ -45,6 +47,13 @@ public sealed class CutTextureWindowTests
     /// <summary>A lopsided shape with a clear margin, so it is cut and a flipped or shifted draw shows.</summary>
     private static (byte, byte, byte, byte) Pattern(int x, int y, int w, int h) =>
         x < w / 5 || y < h / 4 || x > w - 3 ? ((byte)0, (byte)0, (byte)0, (byte)0) : ((byte)(x * 7), (byte)(y * 5), (byte)(x + y), (byte)(100 + x % 150));
+
+    /// <summary>Dark and coloured towards every edge, clear in a large middle, as a face's vignette; no two texels alike.</summary>
+    private static (byte, byte, byte, byte) Vignette(int x, int y, int w, int h)
+    {
+        float d = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) / (w / 2f), MathF.Abs(y + 0.5f - h / 2f) / (h / 2f));
+        return d < 0.75f ? ((byte)0, (byte)0, (byte)0, (byte)0) : ((byte)(x * 3), (byte)(y * 5), (byte)(x + y), (byte)Math.Min(255, 20 + (d - 0.75f) * 900));
+    }
 
     private static Node Picture(Node stage, string id, Vector2 at, Vector2 size)
     {
@@ -104,6 +113,62 @@ public sealed class CutTextureWindowTests
             Raylib.CloseWindow();
         }
     }
+
+    [DisplayFact]
+    public void APictureHeldInStripsDrawsThePixelsOfTheWholePicture()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WINDOW_W, WINDOW_H, "strips");
+        Assert.True(Raylib.IsWindowReady());
+        var target = Raylib.LoadRenderTexture(WINDOW_W, WINDOW_H);
+        try
+        {
+            var fit = StageFit.Fit(WINDOW_W, WINDOW_H);
+            var stage = new Node("Stage");
+            stage.Rect.SizeDelta = CanvasScaler.DesignSize;
+            var frameNode = Picture(stage, "Frame", new Vector2(0, 20), new Vector2(620, 1000));
+            using var renderer = new RaylibRenderer(new Pictures());
+            var cache = renderer.Cache;
+            // At rest (one texel per pixel, sampled nearest), then moved, scaled and flipped (bilinear).
+            (Vector2 Scale, Vector2 At)[] poses = [(Vector2.One, new(0, 20)), (new(0.83f, -0.77f), new(7.3f, -13.1f)), (new(-1.09f, 0.61f), new(-3.7f, 31.9f))];
+            var inStrips = new List<(byte, byte, byte, byte)[,]>();
+            foreach (var (scale, at) in poses)
+            {
+                (frameNode.Rect.LocalScale, frameNode.Rect.AnchoredPosition) = (scale, at);
+                inStrips.Add(Draw(renderer, stage, fit, target));
+            }
+            var key = ItemOf(frameNode, fit).Key!.Value;
+            long whole = (long)key.PixelWidth * key.PixelHeight * 4;
+            Assert.True(cache.HeldBytes < whole * 3 / 4, $"the strips hold {cache.HeldBytes} bytes of a {whole}-byte picture");
+
+            // Turned, it cannot be cut exactly: from then on it is held whole.
+            frameNode.Rect.Rotation = 11f;
+            Draw(renderer, stage, fit, target);
+            Assert.Equal(whole, cache.HeldBytes);
+            frameNode.Rect.Rotation = 0f;
+            for (int i = 0; i < poses.Length; i++)
+            {
+                (frameNode.Rect.LocalScale, frameNode.Rect.AnchoredPosition) = poses[i];
+                var fromWhole = Draw(renderer, stage, fit, target);
+                // At rest exactly; scaled, a bilinear weight may round one level the other way, as for any cut texture's moved coordinates.
+                int slack = i == 0 ? 0 : 1;
+                for (int y = 0; y < WINDOW_H; y++)
+                    for (int x = 0; x < WINDOW_W; x++)
+                        if (Apart(inStrips[i][x, y], fromWhole[x, y]) > slack)
+                            Assert.Fail($"pose {i}: pixel ({x}, {y}) is {inStrips[i][x, y]} from the strips, {fromWhole[x, y]} from the whole picture");
+            }
+            Assert.Equal(whole, cache.HeldBytes);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Apart((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>
+        Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A)));
 
     /// <summary>One frame drawn into the target with blending off; its pixels, rows top down as on screen.</summary>
     private static (byte R, byte G, byte B, byte A)[,] Draw(RaylibRenderer renderer, Node stage, StageFit fit, RenderTexture2D target)

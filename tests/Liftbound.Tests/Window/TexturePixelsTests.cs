@@ -98,6 +98,129 @@ public sealed class TexturePixelsTests
         Assert.NotEqual(TexturePixels.From(Filled(4, 2, INK))!.Id, TexturePixels.From(Picture(2, 1, (0, 0, INK), (1, 0, HAZE)))!.Id);
     }
 
+    /// <summary>Dark towards every edge and clear inside <paramref name="clear"/> of the half-size (0..1), no two texels alike.</summary>
+    private static RasterImage Vignette(int w, int h, float clear)
+    {
+        var set = new List<(int, int, uint)>();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float d = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) / (w / 2f), MathF.Abs(y + 0.5f - h / 2f) / (h / 2f));
+                if (d >= clear)
+                    set.Add((x, y, (uint)(x * 3 % 256) | (uint)(y * 5 % 256) << 8 | (uint)((x + y) % 256) << 16 | (uint)(20 + (d - clear) * 1000) << 24));
+            }
+        return Picture(w, h, [.. set]);
+    }
+
+    private static RasterImage With(RasterImage picture, int x, int y, uint rgba)
+    {
+        BitConverter.TryWriteBytes(picture.Pixels.AsSpan((y * picture.Width + x) * 4, 4), rgba);
+        return picture;
+    }
+
+    public static TheoryData<string, Vector2[], Vector2[]> StripDraws => new()
+    {
+        // name, corners (bottom-left, top-left, top-right, bottom-right) in window pixels, the picture's coordinates at them
+        { "at rest, one texel per pixel", Rect(10, 20, 400, 360), Uvs(0, 0, 1, 1) },
+        { "scaled down and flipped across", Rect(3.3f, 7.1f, 233.7f, 301.9f), Uvs(1, 0, 0, 1) },
+        { "scaled up and flipped upside down", Rect(-50.5f, -20.25f, 611.3f, 487.7f), Uvs(0, 1, 1, 0) },
+        { "part of it shown, as a fill", Rect(0, 0, 250, 360), Uvs(0.1f, 0, 0.725f, 1) },
+    };
+
+    private static Vector2[] Rect(float x, float y, float w, float h) => [new(x, y + h), new(x, y), new(x + w, y), new(x + w, y + h)];
+    private static Vector2[] Uvs(float u0, float v0, float u1, float v1) => [new(u0, v1), new(u0, v0), new(u1, v0), new(u1, v1)];
+
+    [Theory]
+    [MemberData(nameof(StripDraws))]
+    public void StripsAroundAClearMiddleDrawAsTheWholePicture(string name, Vector2[] corners, Vector2[] uvs)
+    {
+        var picture = Vignette(400, 360, 0.8f);
+        var strips = TexturePixels.From(picture, inParts: true)!;
+        Assert.Equal(4, strips.Textures.Count);
+        Assert.True(strips.Bytes < picture.Pixels.Length / 2, $"{name}: the strips hold {strips.Bytes} bytes");
+        Assert.True(LayoutQuads.CanCut(corners, uvs), name);
+        var cells = LayoutQuads.Cut(corners, uvs, 0, strips.Layout).ToList();
+        Vector2 min = Vector2.Min(corners[1], corners[3]), max = Vector2.Max(corners[1], corners[3]);
+        // Points off any pixel or cell edge, all over the drawn quad: each lies in exactly one cell, which samples
+        // what the whole picture gives there, or in none, where the whole picture is clear.
+        for (float y = min.Y + 0.173f; y < max.Y; y += 1.37f)
+            for (float x = min.X + 0.291f; x < max.X; x += 1.53f)
+            {
+                var point = new Vector2(x, y);
+                var whole = Bilinear(picture.Pixels, picture.Width, picture.Height, Lerp(corners[1], corners[3], uvs[1], uvs[3], point));
+                var under = cells.Where(c => Inside(c.Positions, point)).ToList();
+                Assert.True(under.Count <= 1, $"{name}: ({x}, {y}) is drawn {under.Count} times");
+                if (under.Count == 0)
+                {
+                    Assert.True(whole == Vector4.Zero, $"{name}: ({x}, {y}) is left undrawn where the picture has {whole}");
+                    continue;
+                }
+                var cell = under[0];
+                var texels = strips.Textures[cell.Part];
+                var uv = Lerp(cell.Positions[1], cell.Positions[3], cell.Uvs[1], cell.Uvs[3], point);
+                AssertClose(whole, Bilinear(texels.Pixels, texels.Width, texels.Height, uv), name, x, y);
+            }
+    }
+
+    public static TheoryData<string, RasterImage, bool> WholeAfterAll => new()
+    {
+        // name, picture, whether strips were allowed
+        { "strips not allowed (a draw that cannot be cut)", Vignette(400, 360, 0.8f), false },
+        { "drawn in its very middle", With(Vignette(400, 360, 0.8f), 200, 180, INK), true },
+        { "too little clear to be worth it", Vignette(400, 360, 0.3f), true },
+        { "too small a picture", Vignette(120, 100, 0.9f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeAfterAll))]
+    public void AClearMiddleNotWorthCuttingLeavesOneTexture(string name, RasterImage picture, bool inParts)
+    {
+        var made = TexturePixels.From(picture, inParts)!;
+        Assert.True(made.Textures.Count == 1 && made.Layout.IsWhole, name);
+        Assert.Equal(picture.Pixels, made.Pixels);
+    }
+
+    [Fact]
+    public void StripsOfIdenticalPicturesAreNamedAlike()
+    {
+        var one = TexturePixels.From(Vignette(400, 360, 0.8f), inParts: true)!;
+        Assert.Equal(one.Id, TexturePixels.From(Vignette(400, 360, 0.8f), inParts: true)!.Id);
+        // One texel changed in a strip, or the same strips of a picture held whole: other pixels.
+        Assert.NotEqual(one.Id, TexturePixels.From(With(Vignette(400, 360, 0.8f), 0, 200, INK), inParts: true)!.Id);
+        Assert.NotEqual(one.Id, TexturePixels.From(Vignette(400, 360, 0.8f))!.Id);
+    }
+
+    public static TheoryData<string, int, int, (int, int)[], ClearRectangle> ClearRectangles => new()
+    {
+        // name, width, height, the drawn texels, the largest clear rectangle
+        { "all clear", 5, 4, [], new(0, 0, 5, 4) },
+        { "a ring", 6, 5, [(0, 0), (5, 0), (0, 4), (5, 4), (2, 0), (0, 2), (5, 2), (3, 4)], new(1, 1, 4, 3) },
+        { "wider beats taller", 8, 6, [(2, 1), (2, 4)], new(3, 0, 5, 6) },
+        { "nothing clear", 2, 2, [(0, 0), (1, 0), (0, 1), (1, 1)], new(0, 0, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClearRectangles))]
+    public void TheLargestClearRectangleIsFound(string name, int w, int h, (int, int)[] drawn, ClearRectangle expected)
+    {
+        var texels = new uint[w * h];
+        foreach (var (x, y) in drawn)
+            texels[y * w + x] = INK;
+        Assert.True(expected == ClearRectangle.Largest(texels, w, h), $"{name}: {ClearRectangle.Largest(texels, w, h)}");
+    }
+
+    /// <summary>The point's coordinates on an upright quad, from its top-left and bottom-right corners and theirs.</summary>
+    private static Vector2 Lerp(Vector2 topLeft, Vector2 bottomRight, Vector2 uvTopLeft, Vector2 uvBottomRight, Vector2 point) =>
+        uvTopLeft + (uvBottomRight - uvTopLeft) * (point - topLeft) / (bottomRight - topLeft);
+
+    private static bool Inside(Vector2[] corners, Vector2 point)
+    {
+        Vector2 min = Vector2.Min(corners[1], corners[3]), max = Vector2.Max(corners[1], corners[3]);
+        return point.X > min.X && point.X < max.X && point.Y > min.Y && point.Y < max.Y;
+    }
+
+    private static Vector4 Bilinear(byte[] pixels, int w, int h, Vector2 uv) => Bilinear(pixels, w, h, uv.X, uv.Y);
+
     /// <summary>GL's bilinear sample with clamping to the edge, per channel, of straight RGBA texels.</summary>
     private static Vector4 Bilinear(byte[] pixels, int w, int h, float u, float v)
     {

@@ -67,7 +67,7 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var node in upcoming)
             foreach (var item in DrawList.BuildAsShown(node, fit))
                 if (item.Key is { } key && wanted.Add(key) && !cache.Contains(key))
-                    jobs.Add(new(key, ForTexture(item.RasterLater(source, fit.Scale))));
+                    jobs.Add(new(key, ForTexture(item.RasterLater(source, fit.Scale), InParts(item, key))));
         cache.Keep(wanted);
         // Largest first: the full-face pictures are the ones a first frame would wait longest for.
         jobs.Sort((a, b) => ((long)b.Key.PixelWidth * b.Key.PixelHeight).CompareTo((long)a.Key.PixelWidth * a.Key.PixelHeight));
@@ -75,7 +75,13 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Rasterising and then cutting the pixels for their texture, both on the thread that calls it.</summary>
-    private static Func<TexturePixels?> ForTexture(Func<RasterImage> rasterize) => () => TexturePixels.From(rasterize());
+    private static Func<TexturePixels?> ForTexture(Func<RasterImage> rasterize, bool inParts) => () => TexturePixels.From(rasterize(), inParts);
+
+    /// <summary>
+    /// Whether the item's picture may be held as strips around a clear middle: only when its draws can be
+    /// cut along them, and never for a key that has been drawn some other way (the same picture as a radial fill).
+    /// </summary>
+    private bool InParts(DrawItem item, TextureKey key) => !cache.IsWholeOnly(key) && LayoutQuads.CanCut(item.Positions, item.Uvs);
 
     /// <summary>Uploads up to <paramref name="max"/> pictures made ahead; answers how many became textures.</summary>
     public int UploadPrefetched(int max = UPLOADS_PER_TURN)
@@ -152,8 +158,16 @@ public sealed class RaylibRenderer : IDisposable
         {
             if (item.Key is { } key)
             {
-                if (cache.Get(key, () => item.Rasterize(source, fit.Scale)) is not { } texture)
+                if (cache.Get(key, () => item.Rasterize(source, fit.Scale), InParts(item, key)) is not { } made)
                     continue;
+                var texture = made;
+                // Made in strips for another draw of the same picture, and this one cannot be cut: held whole from now on.
+                if (!made.Layout.IsWhole && !LayoutQuads.CanCut(item.Positions, item.Uvs))
+                {
+                    if (cache.RemakeWhole(key, () => item.Rasterize(source, fit.Scale)) is not { } whole)
+                        continue;
+                    texture = whole;
+                }
                 cache.UseFilter(key, IsPixelExact(item, key));
                 Quads(item, texture);
             }
@@ -184,11 +198,11 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     private void PrepareMissing(List<DrawItem> items, StageFit fit)
     {
-        List<(TextureKey Key, DrawItem Item)>? missing = null;
+        List<(TextureKey Key, DrawItem Item, bool InParts)>? missing = null;
         HashSet<TextureKey>? seen = null;
         foreach (var item in items)
             if (item.Key is { } key && !cache.Contains(key) && (seen ??= []).Add(key))
-                (missing ??= []).Add((key, item));
+                (missing ??= []).Add((key, item, InParts(item, key)));
         if (missing is not { Count: > 1 })
             return;
         var work = missing.OrderByDescending(m => (long)m.Key.PixelWidth * m.Key.PixelHeight).ToArray();
@@ -198,7 +212,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             try
             {
-                return (work[i].Key, new Rasterized(TexturePixels.From(work[i].Item.Rasterize(source, fit.Scale)), null));
+                return (work[i].Key, new Rasterized(TexturePixels.From(work[i].Item.Rasterize(source, fit.Scale), work[i].InParts), null));
             }
             catch (Exception e)
             {
@@ -271,17 +285,36 @@ public sealed class RaylibRenderer : IDisposable
     // Quads keep rlgl's texture across draws; switching to triangle mode would reset it.
     private static void Quads(DrawItem item, CachedTexture? texture)
     {
-        var t = item.Tint;
-        Rlgl.SetTexture(texture?.Texture.Id ?? Rlgl.GetTextureIdDefault());
+        if (texture is not { } t)
+        {
+            Quads(Rlgl.GetTextureIdDefault(), item.Tint, item.Positions, item.Uvs, null);
+            return;
+        }
+        if (t.Layout.IsWhole)
+        {
+            Quads(t.Textures[0].Id, item.Tint, item.Positions, item.Uvs, t.Layout.Parts[0]);
+            return;
+        }
+        // Held as strips around a clear middle: each strip draws its cells, the middle nothing.
+        var cells = new List<LayoutQuads.Cell>();
+        for (int q = 0; q < item.Positions.Length; q += 4)
+            cells.AddRange(LayoutQuads.Cut(item.Positions, item.Uvs, q, t.Layout));
+        foreach (var strip in cells.GroupBy(c => c.Part))
+            Quads(t.Textures[strip.Key].Id, item.Tint, [.. strip.SelectMany(c => c.Positions)], [.. strip.SelectMany(c => c.Uvs)], null);
+    }
+
+    private static void Quads(uint textureId, Liftbound.Platform.Scene.Color tint, Vector2[] positions, Vector2[] uvs, TextureLayout.Part? map)
+    {
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(Byte(t.R), Byte(t.G), Byte(t.B), Byte(t.A));
+        Rlgl.Color4ub(Byte(tint.R), Byte(tint.G), Byte(tint.B), Byte(tint.A));
         Rlgl.Normal3f(0f, 0f, 1f);
-        for (int i = 0; i < item.Positions.Length; i++)
+        for (int i = 0; i < positions.Length; i++)
         {
             // A cut-down texture covers part of the picture: its coordinates are the picture's, moved and stretched.
-            var uv = texture?.Map(item.Uvs[i]) ?? item.Uvs[i];
+            var uv = map?.Map(uvs[i]) ?? uvs[i];
             Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex2f(item.Positions[i].X, item.Positions[i].Y);
+            Rlgl.Vertex2f(positions[i].X, positions[i].Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

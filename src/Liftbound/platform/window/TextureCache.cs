@@ -17,27 +17,28 @@ namespace Liftbound.Platform.Window;
 public sealed class TextureCache : IDisposable
 {
     /// <summary>One GPU texture and the keys holding it.</summary>
-    private sealed class Shared(Texture2D texture, TexturePixels.PixelsId id)
+    private sealed class Shared(Texture2D[] textures, TexturePixels.PixelsId id)
     {
-        public readonly Texture2D texture = texture;
+        public readonly Texture2D[] textures = textures;
         public readonly TexturePixels.PixelsId id = id;
-        public readonly long bytes = (long)texture.Width * texture.Height * 4;
+        public readonly long bytes = textures.Sum(t => (long)t.Width * t.Height * 4);
         public int holders;
         public TextureFilter filter = TextureFilter.Bilinear;
         /// <summary>The frame whose draws last chose <see cref="filter"/>.</summary>
         public long filterFrame = -1;
     }
 
-    private sealed class Entry(Shared? shared, Vector2 uvScale, Vector2 uvOffset, long lastUsed)
+    private sealed class Entry(Shared? shared, TextureLayout? layout, long lastUsed)
     {
         public readonly Shared? shared = shared;
-        public readonly CachedTexture? texture = shared is { } s ? new CachedTexture(s.texture, uvScale, uvOffset) : null;
+        public readonly CachedTexture? texture = shared is { } s ? new CachedTexture(s.textures, layout!) : null;
         public long lastUsed = lastUsed;
     }
 
     private readonly Dictionary<TextureKey, Entry> entries = new();
     private readonly Dictionary<TexturePixels.PixelsId, Shared> textures = new();
     private IReadOnlySet<TextureKey> kept = new HashSet<TextureKey>();
+    private readonly HashSet<TextureKey> wholeOnly = [];
     private readonly ILogger? log;
     private long frame;
 
@@ -61,8 +62,20 @@ public sealed class TextureCache : IDisposable
     public bool Contains(TextureKey key) => entries.ContainsKey(key);
 
     /// <summary>The texture for a key, rasterising and uploading it on first use; null when there is nothing to draw.</summary>
-    public CachedTexture? Get(TextureKey key, Func<RasterImage?> rasterize) =>
-        GetPrepared(key, () => rasterize() is { } pixels ? TexturePixels.From(pixels) : null);
+    /// <param name="inParts">Whether the picture may be held as strips around a clear middle (see <see cref="TexturePixels.From"/>).</param>
+    public CachedTexture? Get(TextureKey key, Func<RasterImage?> rasterize, bool inParts = false) =>
+        GetPrepared(key, () => rasterize() is { } pixels ? TexturePixels.From(pixels, inParts) : null);
+
+    /// <summary>Whether the key has been drawn in a way that cannot be cut into strips, so it is held whole.</summary>
+    public bool IsWholeOnly(TextureKey key) => wholeOnly.Contains(key);
+
+    /// <summary>Makes the key's texture again as one whole texture and keeps it whole from now on.</summary>
+    public CachedTexture? RemakeWhole(TextureKey key, Func<RasterImage?> rasterize)
+    {
+        wholeOnly.Add(key);
+        Remove(key);
+        return Get(key, rasterize);
+    }
 
     /// <summary>As <see cref="Get"/>, from pixels already cut down for a texture (on the worker that rasterised them).</summary>
     public CachedTexture? GetPrepared(TextureKey key, Func<TexturePixels?> prepare)
@@ -88,8 +101,8 @@ public sealed class TextureCache : IDisposable
             log?.LogError(e, "cannot rasterise {Content} at {Width} × {Height}", key.Content, key.PixelWidth, key.PixelHeight);
         }
         var made = shared != null
-            ? new Entry(shared, pixels!.UvScale, pixels.UvOffset, frame)
-            : new Entry(null, Vector2.One, Vector2.Zero, frame);
+            ? new Entry(shared, pixels!.Layout, frame)
+            : new Entry(null, null, frame);
         entries[key] = made;
         return made.texture;
     }
@@ -99,9 +112,9 @@ public sealed class TextureCache : IDisposable
     {
         if (!textures.TryGetValue(pixels.Id, out var shared))
         {
-            if (Upload(pixels) is not { } texture)
+            if (Upload(pixels) is not { } uploaded)
                 return null;
-            shared = new Shared(texture, pixels.Id);
+            shared = new Shared(uploaded, pixels.Id);
             textures[pixels.Id] = shared;
             HeldBytes += shared.bytes;
         }
@@ -130,7 +143,8 @@ public sealed class TextureCache : IDisposable
         if (shared.filter == wanted)
             return;
         shared.filter = wanted;
-        Raylib.SetTextureFilter(shared.texture, wanted);
+        foreach (var texture in shared.textures)
+            Raylib.SetTextureFilter(texture, wanted);
     }
 
     /// <summary>The sampling a texture has now (bilinear until a draw chose otherwise); null when the key has no texture.</summary>
@@ -171,10 +185,32 @@ public sealed class TextureCache : IDisposable
             return;
         textures.Remove(shared.id);
         HeldBytes -= shared.bytes;
-        Raylib.UnloadTexture(shared.texture);
+        Unload(shared.textures);
     }
 
-    private static unsafe Texture2D? Upload(TexturePixels pixels)
+    private static void Unload(IEnumerable<Texture2D> textures)
+    {
+        foreach (var texture in textures)
+            Raylib.UnloadTexture(texture);
+    }
+
+    /// <summary>Every part's texture, or null (and none left loaded) when the GL driver refuses one.</summary>
+    private static Texture2D[]? Upload(TexturePixels pixels)
+    {
+        var made = new List<Texture2D>(pixels.Textures.Count);
+        foreach (var texels in pixels.Textures)
+        {
+            if (Upload(texels) is not { } texture)
+            {
+                Unload(made);
+                return null;
+            }
+            made.Add(texture);
+        }
+        return [.. made];
+    }
+
+    private static unsafe Texture2D? Upload(TexturePixels.Texels pixels)
     {
         fixed (byte* data = pixels.Pixels)
         {
@@ -198,7 +234,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var shared in textures.Values)
-            Raylib.UnloadTexture(shared.texture);
+            Unload(shared.textures);
         textures.Clear();
         entries.Clear();
         HeldBytes = 0;
