@@ -67,16 +67,8 @@ public sealed class CutTextureWindowTests
     [DisplayFact]
     public void OneColourCutAndSharedPicturesDrawTheirExactPixels()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WINDOW_W, WINDOW_H, "cut textures");
-        Assert.True(Raylib.IsWindowReady());
-        var target = Raylib.LoadRenderTexture(WINDOW_W, WINDOW_H);
-        try
+        InWindow((fit, stage, target) =>
         {
-            var fit = StageFit.Fit(WINDOW_W, WINDOW_H);
-            var stage = new Node("Stage");
-            stage.Rect.SizeDelta = CanvasScaler.DesignSize;
             var veilAtRest = Picture(stage, "VeilAtRest", new Vector2(-150, 400), new Vector2(200, 120));
             var veilTurned = Picture(stage, "VeilTurned", new Vector2(150, 400), new Vector2(200, 120));
             veilTurned.Rect.LocalScale = new Vector2(1.37f, 1.37f);
@@ -106,27 +98,14 @@ public sealed class CutTextureWindowTests
             Draw(renderer, stage, fit, target);
             Assert.Equal((2, 1), (cache.Count, cache.TextureCount));
             Assert.Equal(4, cache.HeldBytes); // the veils' one texel
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
     public void APictureHeldInStripsDrawsThePixelsOfTheWholePicture()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WINDOW_W, WINDOW_H, "strips");
-        Assert.True(Raylib.IsWindowReady());
-        var target = Raylib.LoadRenderTexture(WINDOW_W, WINDOW_H);
-        try
+        InWindow((fit, stage, target) =>
         {
-            var fit = StageFit.Fit(WINDOW_W, WINDOW_H);
-            var stage = new Node("Stage");
-            stage.Rect.SizeDelta = CanvasScaler.DesignSize;
             var frameNode = Picture(stage, "Frame", new Vector2(0, 20), new Vector2(620, 1000));
             using var renderer = new RaylibRenderer(new Pictures());
             var cache = renderer.Cache;
@@ -159,6 +138,22 @@ public sealed class CutTextureWindowTests
                             Assert.Fail($"pose {i}: pixel ({x}, {y}) is {inStrips[i][x, y]} from the strips, {fromWhole[x, y]} from the whole picture");
             }
             Assert.Equal(whole, cache.HeldBytes);
+        });
+    }
+
+    /// <summary>Runs <paramref name="test"/> in a hidden window with a stage and a target to draw into, closing both after.</summary>
+    private static void InWindow(Action<StageFit, Node, RenderTexture2D> test)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WINDOW_W, WINDOW_H, "cut textures");
+        Assert.True(Raylib.IsWindowReady());
+        var target = Raylib.LoadRenderTexture(WINDOW_W, WINDOW_H);
+        try
+        {
+            var stage = new Node("Stage");
+            stage.Rect.SizeDelta = CanvasScaler.DesignSize;
+            test(StageFit.Fit(WINDOW_W, WINDOW_H), stage, target);
         }
         finally
         {
