@@ -36,12 +36,14 @@ public static class UpcomingFaces
             if (node.Name != currentName && !next.Contains(node))
                 next.Add(node);
         }
-        // A face comes with what its entry shows by itself, and so do the faces that entry moves on to.
+        // A face comes with what its entry shows by itself, and so do the faces that entry moves on to;
+        // what an entry shows may depend on the way in, so each way into a face is looked at once.
+        var entered = new HashSet<(string Face, string From)>();
         void AddFace(Node node, RoomFace face, string from)
         {
-            if (node.Name == currentName || next.Contains(node))
+            if (node.Name == currentName || !entered.Add((node.Name, from)))
                 return;
-            next.Add(node);
+            Add(node);
             var (parts, onward) = face.EntryShows(from);
             foreach (var part in parts)
                 if (node.Find(part) is { } shown)
