@@ -15,6 +15,7 @@ namespace Liftbound.Bench;
 /// reaches is entered from the face before it and marked. Before each entry the window settles as it
 /// does while the player looks (the pictures made ahead are uploaded); then the entry's frames are drawn
 /// uncapped and the worst one is kept, with how many pictures those frames had to rasterise themselves
+/// (not the uploads of pictures made ahead for the faces the new one leads to)
 /// and the resident memory after the player has looked at the screen for a second (the window's own
 /// loop, sleeping and giving memory back as the game does).
 /// </summary>
@@ -165,7 +166,7 @@ public static class FaceTour
         if (model.itemSelected.GetValue() != visit.Selected)
             model.itemSelected.SetValue(visit.Selected, true);
         session.Settle();
-        long before = session.Host.Renderer.Cache.RasterCount;
+        long before = session.Host.Renderer.MadeOnFrame;
         double worst = 0;
         if (visit.Panel != null)
             model.inputViewed.SetValue(visit.Panel, true);
@@ -174,7 +175,7 @@ public static class FaceTour
         else
             model.currentFace.SetValue(visit.Face!, true);
         session.Frames(ENTRY_SECONDS, ms => worst = Math.Max(worst, ms));
-        long made = session.Host.Renderer.Cache.RasterCount - before;
+        long made = session.Host.Renderer.MadeOnFrame - before;
         session.Settle();
         session.Look();
         return new Entry(worst, made, Resident.Of(Environment.ProcessId));

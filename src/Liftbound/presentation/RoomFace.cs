@@ -22,6 +22,14 @@ public class RoomFace : RoomClip, IPickable
     /// </summary>
     public virtual IEnumerable<string> ScriptedWays() => [];
 
+    /// <summary>
+    /// What entering this face from <paramref name="from"/> shows by itself, as the state is now: parts
+    /// hidden until then (paths below the face; a hatch that opens as it is entered) and the faces the
+    /// entry moves on to within its first moments (the climb through it). The face before this one
+    /// makes them ahead along with it: once the entry has begun there is no time left to.
+    /// </summary>
+    public virtual (IEnumerable<string> Parts, IEnumerable<string> Faces) EntryShows(string from) => ([], []);
+
     /// <summary>Hook for a face that reacts to leaving by Back; nothing calls it.</summary>
     public virtual void OnMoveBack()
     {

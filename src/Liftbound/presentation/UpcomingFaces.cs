@@ -10,7 +10,8 @@ namespace Liftbound.Presentation;
 /// panels its script leads to (<see cref="RoomFace.ScriptedWays"/>), the faces whose Back leads to it
 /// (its close-ups), the pop-up panels it opens (a panel "P" is opened by the face's tap area "PRect")
 /// with the backdrop under them, the item close-ups the item bar and combining open next, and the
-/// navigation buttons the faces show. The window rasterises their pictures ahead of the tap.
+/// navigation buttons the faces show; with each face, what its entry shows by itself
+/// (<see cref="RoomFace.EntryShows"/>). The window rasterises their pictures ahead of the tap.
 /// </summary>
 public static class UpcomingFaces
 {
@@ -35,6 +36,22 @@ public static class UpcomingFaces
             if (node.Name != currentName && !next.Contains(node))
                 next.Add(node);
         }
+        // A face comes with what its entry shows by itself, and so do the faces that entry moves on to;
+        // what an entry shows may depend on the way in, so each way into a face is looked at once.
+        var entered = new HashSet<(string Face, string From)>();
+        void AddFace(Node node, RoomFace face, string from)
+        {
+            if (node.Name == currentName || !entered.Add((node.Name, from)))
+                return;
+            Add(node);
+            var (parts, onward) = face.EntryShows(from);
+            foreach (var part in parts)
+                if (node.Find(part) is { } shown)
+                    Add(shown);
+            foreach (var name in onward)
+                if (faces.FirstOrDefault(f => f.Node.Name == name) is { Face: { } then } way)
+                    AddFace(way.Node, then, node.Name);
+        }
         var panels = engine.StageRoot.Descendants().FirstOrDefault(n => n.Name == PANEL_WINDOW);
         var backdrops = panels?.Parent?.Children.Where(n => n.GetComponent<PopupBackdrop>() != null).ToList() ?? [];
         void AddPopup(Node window, Node unit)
@@ -45,16 +62,16 @@ public static class UpcomingFaces
             Add(unit);
         }
         foreach (var name in new[] { current.left, current.right, current.up, current.back })
-            if (faces.FirstOrDefault(f => f.Node.Name == name && name.Length > 0).Node is { } neighbour)
-                Add(neighbour);
+            if (faces.FirstOrDefault(f => f.Node.Name == name && name.Length > 0) is { Face: { } face } neighbour)
+                AddFace(neighbour.Node, face, currentName);
         foreach (var name in current.ScriptedWays())
-            if (faces.FirstOrDefault(f => f.Node.Name == name).Node is { } way)
-                Add(way);
+            if (faces.FirstOrDefault(f => f.Node.Name == name) is { Face: { } face } way)
+                AddFace(way.Node, face, currentName);
             else if (panels?.Find(name) is { } panel)
                 AddPopup(panels, panel);
         foreach (var (node, face) in faces)
             if (face!.back == currentName)
-                Add(node);
+                AddFace(node, face, currentName);
         if (panels != null)
             foreach (var panel in panels.Children)
                 if (current.Node.Find(panel.Name + TAP_AREA_SUFFIX) is { ActiveInHierarchy: true })

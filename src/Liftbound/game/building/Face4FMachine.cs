@@ -20,6 +20,8 @@ public class Face4FMachine : RoomFace
     public const float CABLE_STEP = 0.07f;
     public const float CABLE_PAUSE = 0.7f;
     public const float HATCH_OPEN = 0.5f;
+    private const string CLIMBED_FROM = "Face3FRoofCover";
+    private const string HATCH_BEHIND = "RoofCoverOpened";
 
     private Node cableHint = null!;
     private EVMachineDisplay machineDisplay = null!;
@@ -55,6 +57,10 @@ public class Face4FMachine : RoomFace
         Bind("HintRect", FlagNode.Not("cable_input_unlocked"), roomModel);
     }
 
+    // The hatch climbed through is seen closing: its opened picture comes with the climb.
+    public override (IEnumerable<string> Parts, IEnumerable<string> Faces) EntryShows(string from) =>
+        from == CLIMBED_FROM ? ([HATCH_BEHIND], []) : ([], []);
+
     public override void OnShow(string prev)
     {
         HideWheelRotate();
@@ -62,14 +68,14 @@ public class Face4FMachine : RoomFace
         machineDisplay.OnShow();
         this.SetVisible("CoverOpened", false);
         this.SetVisible("CableInputRect", true);
-        if (prev == "Face3FRoofCover")
+        if (prev == CLIMBED_FROM)
         {
             // Just climbed up: the hatch is seen closing behind the player.
-            this.SetVisible("RoofCoverOpened", true);
+            this.SetVisible(HATCH_BEHIND, true);
             var freeze = SceneController.Freeze();
             freeze.Until(Tweens.DelayedCall(HATCH_OPEN, () =>
             {
-                this.SetVisible("RoofCoverOpened", false);
+                this.SetVisible(HATCH_BEHIND, false);
                 freeze.Resume();
             }));
         }

@@ -12,6 +12,7 @@ namespace Liftbound.Game.Building;
 public abstract class FaceRoofCover : RoomFace
 {
     public const float OPEN_DURATION = 0.5f;
+    private const string COVER_OPENED = "CoverOpened";
 
     /// <summary>The face above the hatch.</summary>
     protected string upFloorFace = "";
@@ -60,10 +61,14 @@ public abstract class FaceRoofCover : RoomFace
     public override IEnumerable<string> ScriptedWays() =>
         roomModel.GetFlag(unlockFlagName) || (keyItem != null && roomModel.IsItemPossessed(keyItem)) ? [upFloorFace] : [];
 
+    // An unlocked hatch opens as it is entered and climbs through before a tap could.
+    public override (IEnumerable<string> Parts, IEnumerable<string> Faces) EntryShows(string from) =>
+        roomModel.GetFlag(unlockFlagName) ? ([COVER_OPENED], [upFloorFace]) : ([], []);
+
     public override void OnShow()
     {
         base.OnShow();
-        this.SetVisible("CoverOpened", false);
+        this.SetVisible(COVER_OPENED, false);
         if (roomModel.GetFlag(unlockFlagName)) PlayOpenCover();
     }
 
@@ -74,7 +79,7 @@ public abstract class FaceRoofCover : RoomFace
         return freeze.Until(Tweens.Sequence()
             .AppendCallback(() =>
             {
-                this.SetVisible("CoverOpened", true);
+                this.SetVisible(COVER_OPENED, true);
                 SoundEffects.Play("OpenRoofCover");
             })
             .AppendInterval(OPEN_DURATION)

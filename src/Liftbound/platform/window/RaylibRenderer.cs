@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly PicturePrefetch prefetch;
     private float lastScale = -1f;
     private bool dropOldSizes;
+    private long madeElsewhere;
 
     /// <param name="wake">Called from the prefetch thread when a picture is ready (wakes a sleeping window).</param>
     public RaylibRenderer(IRasterSource source, ILogger? log = null, Action? wake = null)
@@ -43,6 +44,12 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     public TextureCache Cache => cache;
+
+    /// <summary>
+    /// Pictures a frame had to rasterise itself so far: the cache's rasterisations less the uploads of
+    /// pictures made ahead on workers, which cost a frame only their upload.
+    /// </summary>
+    public long MadeOnFrame => cache.RasterCount - madeElsewhere;
 
     /// <summary>Whether pictures asked for ahead are still being made or uploaded.</summary>
     public bool IsPrefetching => prefetch.IsBusy;
@@ -93,6 +100,7 @@ public sealed class RaylibRenderer : IDisposable
                 continue;
             cache.GetPrepared(made.Key, () => made.Error is { } e ? throw e : made.Pixels);
             uploaded++;
+            madeElsewhere++;
         }
         if (uploaded > 0)
             cache.Trim();
@@ -132,7 +140,10 @@ public sealed class RaylibRenderer : IDisposable
     {
         foreach (var (key, image) in rasters)
             if (!cache.Contains(key))
+            {
                 cache.Get(key, () => image);
+                madeElsewhere++;
+            }
     }
 
     private void UseScale(StageFit fit)
