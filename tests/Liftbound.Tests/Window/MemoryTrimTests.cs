@@ -86,6 +86,9 @@ public class MemoryTrimTests
             chosen);
     }
 
+    /// <summary>glibc marks a chunk it mapped on its own with this bit of its size word.</summary>
+    private const nuint IS_MMAPPED = 2;
+
     [Fact]
     public unsafe void ALargeBlockIsMappedAloneEvenAfterALargerOneWasFreed()
     {
@@ -95,15 +98,11 @@ public class MemoryTrimTests
         // Left to itself, glibc would raise its threshold to the 8 MB just freed and carve the next
         // face's 6 MB texture out of its arenas, where the hole stays resident after it is freed.
         NativeMemory.Free(NativeMemory.Alloc(8 << 20));
-        // Other tests allocate meanwhile; one of a few tries must see the block mapped alone.
-        bool mappedAlone = false;
-        for (int attempt = 0; attempt < 5 && !mappedAlone; attempt++)
-        {
-            long before = MemoryTrim.NativeHeap().MappedAlone;
-            void* block = NativeMemory.Alloc(6 << 20);
-            mappedAlone = MemoryTrim.NativeHeap().MappedAlone - before >= 6 << 20;
-            NativeMemory.Free(block);
-        }
+        // The block's own header says whether glibc mapped it alone (the IS_MMAPPED bit of the size word
+        // before it): unlike the heap's totals, other tests allocating meanwhile cannot move it.
+        void* block = NativeMemory.Alloc(6 << 20);
+        bool mappedAlone = (((nuint*)block)[-1] & IS_MMAPPED) != 0;
+        NativeMemory.Free(block);
         Assert.True(mappedAlone);
     }
 }
